@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace ParkTrip.Engine.Input;
+
+/// <summary>
+/// The primary pointer (mouse or first touch) as seen by this frame. Positions are screen pixels with the origin
+/// at the bottom left. The host reports the raw state before each frame; edges are derived at frame start.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>Pointer pixels per unit of the "Mouse X" axis, so a drag across a 1280 px screen reads about 128.</summary>
+    public const float AxisPixelsPerUnit = 10f;
+
+    private Vector2 _rawPosition;
+    private bool _rawHeld;
+    private bool _rawPressedSinceLastFrame;
+    private bool _rawReleasedSinceLastFrame;
+    private Vector2 _lastPosition;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The pointer went down in this frame.</summary>
+    public bool PointerDown { get; private set; }
+
+    /// <summary>The pointer is down now.</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The pointer went up in this frame.</summary>
+    public bool PointerUp { get; private set; }
+
+    /// <summary>Pointer movement since the last frame, in pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>Reads an input axis; "Mouse X" and "Mouse Y" are the pointer's movement this frame. Unknown axes read 0.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Mouse X" => PointerDelta.X / AxisPixelsPerUnit,
+        "Mouse Y" => PointerDelta.Y / AxisPixelsPerUnit,
+        _ => 0f,
+    };
+
+    /// <summary>Host side: the pointer's current position and button state. A press and release within one frame both count.</summary>
+    public void Report(Vector2 position, bool held)
+    {
+        _rawPosition = position;
+        if (held && !_rawHeld)
+        {
+            _rawPressedSinceLastFrame = true;
+        }
+
+        if (!held && _rawHeld)
+        {
+            _rawReleasedSinceLastFrame = true;
+        }
+
+        _rawHeld = held;
+    }
+
+    internal void BeginFrame()
+    {
+        PointerPosition = _rawPosition;
+        PointerDelta = _rawPosition - _lastPosition;
+        _lastPosition = _rawPosition;
+        PointerDown = _rawPressedSinceLastFrame;
+        PointerUp = _rawReleasedSinceLastFrame;
+        PointerHeld = _rawHeld;
+        _rawPressedSinceLastFrame = false;
+        _rawReleasedSinceLastFrame = false;
+    }
+}

@@ -1,0 +1,248 @@
+using ParkTrip.Engine.Input;
+using ParkTrip.Engine.Platform;
+using ParkTrip.Engine.Rendering;
+using ParkTrip.Engine.Scene;
+using ParkTrip.Engine.Timing;
+
+namespace ParkTrip.Engine;
+
+/// <summary>
+/// One running world: clock, random source, scene, services and the frame loop. Hosts own a runtime and call
+/// <see cref="Step"/> once per frame; nothing in the engine is static, so runtimes can run side by side.
+/// </summary>
+/// <remarks>
+/// Frame order: input → main-thread dispatcher → physics and trigger handlers → press/drag/release handlers →
+/// start handlers → per-frame work → routines → deferred destruction and scene loads. Drawing reads the scene
+/// after the step.
+/// </remarks>
+public sealed class Runtime
+{
+    private readonly List<Component?> _updatables = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly Dictionary<int, Action<Runtime>> _sceneBuilders = [];
+    private int _updatableHoles;
+    private int? _sceneToLoad;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Log = new Log(options.LogSink, options.LogLevel);
+        Random = new EngineRandom(options.Seed);
+        Dispatcher = new MainThreadDispatcher(Log);
+        Scene = new SceneTree(this);
+        Scheduler = new RoutineScheduler(this);
+    }
+
+    public FrameClock Clock { get; } = new();
+
+    public EngineRandom Random { get; }
+
+    public Log Log { get; }
+
+    public MainThreadDispatcher Dispatcher { get; }
+
+    public SceneTree Scene { get; }
+
+    public InputState Input { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    public CameraList Cameras { get; } = new();
+
+    /// <summary>The camera tagged "MainCamera", else the lowest-depth enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            var cameras = Cameras.InDepthOrder;
+            foreach (var c in cameras)
+            {
+                if (c.Tag == "MainCamera")
+                {
+                    return c;
+                }
+            }
+
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    /// <summary>Index of the scene loaded last, -1 before any.</summary>
+    public int CurrentSceneIndex { get; private set; } = -1;
+
+    /// <summary>Number of routines alive (for dumps and benchmarks).</summary>
+    public int RunningRoutineCount => Scheduler.Count;
+
+    internal RoutineScheduler Scheduler { get; }
+
+    /// <summary>Registers the code that builds scene <paramref name="index"/>.</summary>
+    public void RegisterScene(int index, Action<Runtime> builder) => _sceneBuilders[index] = builder;
+
+    /// <summary>Loads a scene at the end of the current frame (at once when no frame runs yet).</summary>
+    public void LoadScene(int index)
+    {
+        if (Clock.FrameCount == 0)
+        {
+            LoadSceneNow(index);
+        }
+        else
+        {
+            _sceneToLoad = index;
+        }
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
+    public void Step(float deltaTime)
+    {
+        Clock.Advance(deltaTime);
+        Input.BeginFrame();
+        Dispatcher.Drain();
+        RunStarts();
+        RunUpdates();
+        Scheduler.Resume(deltaTime);
+        Scene.FlushDestroyed();
+        if (_sceneToLoad is { } index)
+        {
+            _sceneToLoad = null;
+            LoadSceneNow(index);
+        }
+
+        CompactUpdatables();
+    }
+
+    /// <summary>Runs a handler; an exception is logged with where it came from and goes no further.</summary>
+    internal void Guard(Component component, string handler, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            ReportFault(component, handler, ex);
+        }
+    }
+
+    internal void ReportFault(Component component, string where, Exception ex) =>
+        Log.Error(component.GetType().Name + "." + where + " failed: " + ex.GetType().Name + ": " + ex.Message);
+
+    internal void ComponentEnabled(Component component)
+    {
+        if (!component.Started && !component.PendingStart && UpdateHandlers.HasStart(component.GetType()))
+        {
+            component.PendingStart = true;
+            _pendingStart.Add(component);
+        }
+
+        if (component.UpdateSlot < 0 && UpdateHandlers.HasUpdate(component.GetType()))
+        {
+            component.UpdateSlot = _updatables.Count;
+            _updatables.Add(component);
+        }
+    }
+
+    internal void ComponentDisabled(Component component)
+    {
+        if (component.UpdateSlot >= 0)
+        {
+            _updatables[component.UpdateSlot] = null;
+            component.UpdateSlot = -1;
+            _updatableHoles++;
+        }
+    }
+
+    private void LoadSceneNow(int index)
+    {
+        Scene.Unload();
+        CurrentSceneIndex = index;
+        if (_sceneBuilders.TryGetValue(index, out var builder))
+        {
+            try
+            {
+                builder(this);
+            }
+            catch (Exception ex)
+            {
+                Log.Error("scene " + index + " failed to build: " + ex.GetType().Name + ": " + ex.Message);
+            }
+        }
+        else
+        {
+            Log.Warning("scene " + index + " is not registered");
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0)
+        {
+            return;
+        }
+
+        var batch = _pendingStart.ToArray();
+        _pendingStart.Clear();
+        foreach (var c in batch)
+        {
+            c.PendingStart = false;
+            if (c.Started || c.SceneObject.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (!c.IsActiveAndEnabled)
+            {
+                // Start waits until the component is next enabled.
+                continue;
+            }
+
+            c.Started = true;
+            Guard(c, nameof(Component.Start), c.Start);
+        }
+    }
+
+    private void RunUpdates()
+    {
+        var count = _updatables.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _updatables[i];
+            if (c is null || (!c.Started && c.PendingStart))
+            {
+                continue;
+            }
+
+            try
+            {
+                c.Update();
+            }
+            catch (Exception ex)
+            {
+                ReportFault(c, nameof(Component.Update), ex);
+            }
+        }
+    }
+
+    private void CompactUpdatables()
+    {
+        if (_updatableHoles == 0 || _updatableHoles * 4 < _updatables.Count)
+        {
+            return;
+        }
+
+        var write = 0;
+        for (var read = 0; read < _updatables.Count; read++)
+        {
+            var c = _updatables[read];
+            if (c is null)
+            {
+                continue;
+            }
+
+            c.UpdateSlot = write;
+            _updatables[write++] = c;
+        }
+
+        _updatables.RemoveRange(write, _updatables.Count - write);
+        _updatableHoles = 0;
+    }
+}
