@@ -1,6 +1,9 @@
 using ParkTrip.Engine.Input;
+using ParkTrip.Engine.Net;
 using ParkTrip.Engine.Platform;
+using ParkTrip.Engine.Prefs;
 using ParkTrip.Engine.Rendering;
+using ParkTrip.Engine.Resources;
 using ParkTrip.Engine.Scene;
 using ParkTrip.Engine.Timing;
 
@@ -31,6 +34,10 @@ public sealed class Runtime
         Dispatcher = new MainThreadDispatcher(Log);
         Scene = new SceneTree(this);
         Scheduler = new RoutineScheduler(this);
+        Resources = new ResourceStore(Log);
+        Preferences = options.Preferences ?? new MemoryPreferences();
+        Platform = new PlatformServices(Log, options.Platform ?? new PlatformInfo(), options.UrlOpener);
+        Http = new HttpService(options.HttpTransport ?? new FakeHttpTransport(), options.ImageDecoder);
     }
 
     public FrameClock Clock { get; } = new();
@@ -46,6 +53,14 @@ public sealed class Runtime
     public InputState Input { get; } = new();
 
     public ScreenInfo Screen { get; } = new();
+
+    public ResourceStore Resources { get; }
+
+    public IPreferences Preferences { get; }
+
+    public IPlatformServices Platform { get; }
+
+    public HttpService Http { get; }
 
     public CameraList Cameras { get; } = new();
 
