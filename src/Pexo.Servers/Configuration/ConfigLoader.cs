@@ -1,0 +1,69 @@
+using System.Reflection;
+using System.Text.Json;
+using Pexo.Servers.Creatives;
+using Pexo.Servers.Scenarios;
+
+namespace Pexo.Servers.Configuration;
+
+/// <summary>Reads the config and scenario files; a bad file stops the start with a message naming it.</summary>
+internal static class ConfigLoader
+{
+    private const string DefaultScenariosResource = "Pexo.Servers.scenarios.default.json";
+
+    public static ServerConfig LoadConfig(string path)
+    {
+        var config = Read(path, File.ReadAllText(path), ConfigJsonContext.Default.ServerConfig);
+        if (config.ScenariosFile is { Length: > 0 } scenarios && !Path.IsPathRooted(scenarios))
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+            config.ScenariosFile = Path.Combine(folder, scenarios);
+        }
+        return config;
+    }
+
+    public static ScenarioFile LoadScenarios(string? path)
+    {
+        string text;
+        if (string.IsNullOrEmpty(path))
+        {
+            path = "(shipped scenarios)";
+            using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(DefaultScenariosResource)
+                ?? throw new InvalidOperationException("The shipped scenarios are missing.");
+            using var reader = new StreamReader(stream);
+            text = reader.ReadToEnd();
+        }
+        else
+        {
+            text = File.ReadAllText(path);
+        }
+        var file = Read(path, text, ConfigJsonContext.Default.ScenarioFile);
+        Validate(path, file);
+        return file;
+    }
+
+    private static void Validate(string path, ScenarioFile file)
+    {
+        foreach (var rule in file.Queues.Concat(file.Reserve).SelectMany(q => q.Rules))
+        {
+            foreach (var creative in rule.Creatives)
+            {
+                if (PromoCatalog.Titles.All(t => t.Id != creative.Title))
+                {
+                    throw new InvalidDataException($"{path}: rule {rule.Id} names an unknown title '{creative.Title}'.");
+                }
+            }
+        }
+    }
+
+    private static T Read<T>(string path, string text, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize(text, type) ?? throw new InvalidDataException($"{path}: the file is empty.");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{path}: {e.Message}", e);
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Security.Cryptography;
+using System.Text;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Pexo.Servers.Creatives;
+
+/// <summary>
+/// Turns the embedded drawings into PNG once: the bytes are kept for the life of the process and
+/// on disk in the data directory, keyed by the drawing's content and the crop, so an edited
+/// drawing is drawn again and an unchanged one never is.
+/// </summary>
+internal sealed class CreativeRenderer(string cacheDirectory)
+{
+    private static readonly ConcurrentDictionary<string, Lazy<byte[]>> Rendered = new(StringComparer.Ordinal);
+
+    public byte[] Render(PromoTitle title, CreativeImage image)
+    {
+        var svg = LoadDrawing(title.Id, image.Drawing);
+        var key = Key(svg, image);
+        return Rendered.GetOrAdd(key, k => new Lazy<byte[]>(() => LoadOrDraw(k, svg, image))).Value;
+    }
+
+    private byte[] LoadOrDraw(string key, string svg, CreativeImage image)
+    {
+        var file = Path.Combine(cacheDirectory, key + ".png");
+        if (File.Exists(file))
+        {
+            return File.ReadAllBytes(file);
+        }
+        var png = Draw(svg, image);
+        Directory.CreateDirectory(cacheDirectory);
+        var temporary = file + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        File.WriteAllBytes(temporary, png);
+        File.Move(temporary, file, overwrite: true);
+        return png;
+    }
+
+    private static byte[] Draw(string svgText, CreativeImage image)
+    {
+        using var svg = new SKSvg();
+        svg.FromSvg(svgText);
+        var picture = svg.Picture ?? throw new InvalidDataException($"Drawing '{image.Drawing}' has no picture.");
+        using var surface = SKSurface.Create(new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul))
+            ?? throw new InvalidOperationException("No drawing surface.");
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        canvas.Scale(image.Width / image.SourceWidth, image.Height / image.SourceHeight);
+        canvas.Translate(-image.SourceX, -image.SourceY);
+        canvas.DrawPicture(picture);
+        using var snapshot = surface.Snapshot();
+        using var data = snapshot.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
+    }
+
+    private static string LoadDrawing(string titleId, string drawing)
+    {
+        var name = $"Pexo.Servers.Art.{titleId}.{drawing}.svg";
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(name)
+            ?? throw new InvalidOperationException($"Missing drawing {name}.");
+        using var reader = new StreamReader(stream, Encoding.UTF8);
+        return reader.ReadToEnd();
+    }
+
+    private static string Key(string svg, CreativeImage image)
+    {
+        var text = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{image.SourceX}|{image.SourceY}|{image.SourceWidth}|{image.SourceHeight}|{image.Width}|{image.Height}|{svg}");
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..32];
+    }
+}

@@ -1,0 +1,39 @@
+using System.Text.Json;
+using Pexo.Servers.Hosting;
+using Pexo.Servers.Protocol.Records;
+using Pexo.Servers.Rewards;
+using Pexo.Servers.Scenarios;
+using Pexo.Servers.Storage;
+
+namespace Pexo.Servers.Endpoints;
+
+/// <summary>
+/// The authenticated commands. Install, init, scenario and session sit under "/api"; the ad events
+/// and the crash report are sent without it.
+/// </summary>
+internal static class CommandEndpoints
+{
+    public static void Map(IEndpointRouteBuilder app, CommandHandler handler, DecisionService decisions, RewardLimiter rewards, ServerBase serverBase)
+    {
+        var empty = (Func<Protocol.FormFields, byte[]>)(_ => CommandHandler.EmptyObject);
+        Post(app, "/api/install", handler, Kinds.Install, empty);
+        Post(app, "/api/session", handler, Kinds.Session, empty);
+        Post(app, "/ETAdLoaded", handler, Kinds.AdLoaded, empty);
+        Post(app, "/ETLoadFailed", handler, Kinds.LoadFailed, empty);
+        Post(app, "/ETShow", handler, Kinds.Show, empty);
+        Post(app, "/ETShowError", handler, Kinds.ShowError, empty);
+        Post(app, "/ETClick", handler, Kinds.Click, empty);
+        Post(app, "/report", handler, Kinds.CrashReport, empty);
+        Post(app, "/ETReward", handler, Kinds.Reward,
+            form => JsonSerializer.SerializeToUtf8Bytes(rewards.For(CommandHandler.ClientId(form)), ProtocolJsonContext.Default.TQuratorReward));
+        Post(app, "/ETRateApp", handler, Kinds.RateApp,
+            _ => JsonSerializer.SerializeToUtf8Bytes(decisions.Rate(), ProtocolJsonContext.Default.TRate));
+        app.MapPost("/api/init", context => handler.HandleAsync(context, Kinds.Init,
+            form => JsonSerializer.SerializeToUtf8Bytes(decisions.Init(form, serverBase.For(context.Request)), ProtocolJsonContext.Default.TQuratorInit)));
+        Post(app, "/api/gs", handler, Kinds.ScenarioGet,
+            form => JsonSerializer.SerializeToUtf8Bytes(decisions.Scenario(form), ProtocolJsonContext.Default.TQuratorScenario));
+    }
+
+    private static void Post(IEndpointRouteBuilder app, string path, CommandHandler handler, KindTable kind, Func<Protocol.FormFields, byte[]> answer) =>
+        app.MapPost(path, context => handler.HandleAsync(context, kind, answer));
+}

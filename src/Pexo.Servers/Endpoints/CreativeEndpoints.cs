@@ -1,0 +1,43 @@
+using Pexo.Servers.Creatives;
+using Pexo.Servers.Protocol;
+using Pexo.Servers.Storage;
+
+namespace Pexo.Servers.Endpoints;
+
+/// <summary>The image host ("/img") and the click-redirect host ("/click") of the own ads.</summary>
+internal static class CreativeEndpoints
+{
+    public static void Map(IEndpointRouteBuilder app, PromoCatalog catalog, CreativeRenderer renderer, EventStore store)
+    {
+        app.MapGet("/img/{title}/{file}", async (HttpContext context, string title, string file) =>
+        {
+            var promo = catalog.Find(title);
+            var image = PromoCatalog.FindImage(file);
+            if (promo is null || image is null)
+            {
+                context.Response.StatusCode = StatusCodes.Status404NotFound;
+                return;
+            }
+            context.Response.Headers.CacheControl = "public, max-age=86400";
+            await AnswerWriter.WriteAsync(context, renderer.Render(promo, image), AnswerWriter.Png, compressible: false);
+        });
+
+        app.MapGet("/click/{title}", async (HttpContext context, string title) =>
+        {
+            var promo = catalog.Find(title);
+            if (promo is null)
+            {
+                context.Response.StatusCode = StatusCodes.Status404NotFound;
+                return;
+            }
+            var query = context.Request.Query
+                .SelectMany(q => q.Value.Select(v => new KeyValuePair<string, string>(q.Key, v ?? "")))
+                .ToList();
+            var clientId = context.Request.Query["cid"].FirstOrDefault();
+            store.Insert(Kinds.RedirectClick, string.IsNullOrEmpty(clientId) ? null : clientId, query,
+                new Dictionary<string, string> { ["title"] = promo.Id });
+            var russian = string.Equals(context.Request.Query["lang"].FirstOrDefault(), "ru", StringComparison.OrdinalIgnoreCase);
+            await AnswerWriter.WriteAsync(context, LandingPage.Render(promo, russian), AnswerWriter.Html, compressible: true);
+        });
+    }
+}

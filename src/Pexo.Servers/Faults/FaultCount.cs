@@ -1,0 +1,3 @@
+namespace Pexo.Servers.Faults;
+
+internal sealed record FaultCount(string Path, string Mode, long Count);

@@ -1,0 +1,3 @@
+namespace Pexo.Servers.Hosting;
+
+internal sealed class CommandLineException(string message) : Exception(message);

@@ -1,0 +1,128 @@
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http.Features;
+using Pexo.Servers.Configuration;
+using Pexo.Servers.Creatives;
+using Pexo.Servers.Endpoints;
+using Pexo.Servers.Faults;
+using Pexo.Servers.Protocol;
+using Pexo.Servers.Rewards;
+using Pexo.Servers.Scenarios;
+using Pexo.Servers.Storage;
+
+namespace Pexo.Servers.Hosting;
+
+/// <summary>
+/// Starts the stand-in for the SDK maker's servers inside the calling process.
+/// <code>
+/// await using var servers = await PexoServersHost.StartAsync(new PexoServersOptions { DataDirectory = dir });
+/// // point every SDK server base at servers.BaseUrl, the analytics pattern at servers.EventsUrlPattern
+/// </code>
+/// </summary>
+public static class PexoServersHost
+{
+    /// <summary>Starts listening and returns once the service answers; throws when the options, config or scenarios are unusable.</summary>
+    public static async Task<PexoServersInstance> StartAsync(PexoServersOptions options, CancellationToken cancellation = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        UrlPolicy.Check(options.Urls, options.AllowPublic);
+        var config = LoadConfig(options);
+        var scenarios = ConfigLoader.LoadScenarios(config.ScenariosFile);
+        var dataDirectory = Path.GetFullPath(options.DataDirectory);
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = [],
+            ApplicationName = typeof(PexoServersHost).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        builder.WebHost.UseUrls([.. options.Urls]);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            // A backstop only; forms are capped (and answered 413) by their reader.
+            kestrel.Limits.MaxRequestBodySize = 2L * RequestForm.MaxBytes;
+        });
+        builder.Services.AddSingleton<IHostLifetime, DetachedLifetime>();
+        ConfigureLogging(builder.Logging, options);
+
+        var store = new EventStore(dataDirectory, options.Clock);
+        try
+        {
+            var app = builder.Build();
+            var serverBase = new ServerBase();
+            var faults = new FaultRegistry(MergeFaults(config.Faults, options.Faults));
+            var rewards = new RewardLimiter(store, config.Reward, options.Clock);
+            var decisions = new DecisionService(config, scenarios, store, rewards, options.Clock);
+            var catalog = new PromoCatalog();
+            var renderer = new CreativeRenderer(Path.Combine(dataDirectory, "png-cache"));
+            var commands = new CommandHandler(new AuthGuard(config.AccountId, config.Token), store);
+
+            app.UseMiddleware<RequestLogMiddleware>();
+            app.UseMiddleware<FaultMiddleware>(faults);
+            CommandEndpoints.Map(app, commands, decisions, rewards, serverBase);
+            ReserveEndpoints.Map(app, config, decisions, store, serverBase);
+            AnalyticsEndpoints.Map(app, store);
+            CreativeEndpoints.Map(app, catalog, renderer, store);
+            DashboardEndpoints.Map(app, store, faults);
+            FaultEndpoints.Map(app, faults);
+
+            try
+            {
+                await app.StartAsync(cancellation);
+            }
+            catch
+            {
+                await app.DisposeAsync();
+                throw;
+            }
+            var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First().TrimEnd('/');
+            var wildcard = Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Host is "0.0.0.0" or "[::]");
+            serverBase.Bound = wildcard ? null : address;
+            var baseUrl = wildcard ? $"http://127.0.0.1:{uri!.Port}" : address;
+            app.Logger.LogInformation("Pexo servers listening on {BaseUrl}, data in {DataDirectory}", baseUrl, dataDirectory);
+            return new PexoServersInstance(app, store, baseUrl, dataDirectory);
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+    }
+
+    private static ServerConfig LoadConfig(PexoServersOptions options)
+    {
+        if (options.ConfigFile is not null && options.Config is not null)
+        {
+            throw new ArgumentException("Give a config file or a config object, not both.");
+        }
+        return options.Config ?? (options.ConfigFile is null ? new ServerConfig() : ConfigLoader.LoadConfig(options.ConfigFile));
+    }
+
+    private static FaultSettings MergeFaults(FaultSettings fromConfig, FaultSettings? fromOptions)
+    {
+        var merged = new FaultSettings { Down = fromConfig.Down || fromOptions?.Down == true };
+        foreach (var (path, rule) in fromConfig.Paths.Concat(fromOptions?.Paths ?? []))
+        {
+            merged.Paths[path] = rule;
+        }
+        return merged;
+    }
+
+    private static void ConfigureLogging(ILoggingBuilder logging, PexoServersOptions options)
+    {
+        logging.ClearProviders();
+        if (options.LoggerProvider is { } provider)
+        {
+            logging.AddProvider(provider);
+        }
+        else
+        {
+            logging.AddSimpleConsole(console => console.SingleLine = true);
+        }
+        logging.SetMinimumLevel(options.MinimumLogLevel);
+        // The framework's request lines carry the query string, and with it the token.
+        logging.AddFilter("Microsoft", LogLevel.Warning);
+        logging.AddFilter("System", LogLevel.Warning);
+    }
+}

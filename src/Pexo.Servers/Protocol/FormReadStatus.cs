@@ -1,0 +1,9 @@
+namespace Pexo.Servers.Protocol;
+
+internal enum FormReadStatus
+{
+    Ok,
+    TooLarge,
+    Malformed,
+    UnsupportedMediaType,
+}
