@@ -4,6 +4,7 @@ using ParkTrip.Engine.Bench;
 var benches = new (string Name, Action Run)[]
 {
     ("frame", FrameBench.Run),
+    ("curve", CurveBench.Run),
 };
 
 var wanted = args.Length == 0 ? null : new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);

@@ -1,0 +1,7 @@
+namespace ParkTrip.Engine.Animation;
+
+/// <summary>
+/// One key of a <see cref="Curve"/>: a value at a time and the slopes (value per time unit) with which the
+/// curve arrives at it and leaves it.
+/// </summary>
+public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);
