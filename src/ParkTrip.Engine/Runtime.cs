@@ -1,3 +1,4 @@
+using ParkTrip.Engine.Audio;
 using ParkTrip.Engine.Input;
 using ParkTrip.Engine.Net;
 using ParkTrip.Engine.Platform;
@@ -15,8 +16,8 @@ namespace ParkTrip.Engine;
 /// </summary>
 /// <remarks>
 /// Frame order: input → main-thread dispatcher → physics and trigger handlers → press/drag/release handlers →
-/// start handlers → per-frame work → routines → deferred destruction and scene loads. Drawing reads the scene
-/// after the step.
+/// start handlers → per-frame work → routines → audio positions → deferred destruction and scene loads → audio
+/// device. Drawing reads the scene after the step.
 /// </remarks>
 public sealed class Runtime
 {
@@ -38,6 +39,7 @@ public sealed class Runtime
         Preferences = options.Preferences ?? new MemoryPreferences();
         Platform = new PlatformServices(Log, options.Platform ?? new PlatformInfo(), options.UrlOpener);
         Http = new HttpService(options.HttpTransport ?? new FakeHttpTransport(), options.ImageDecoder);
+        Audio = new AudioSystem(Log);
     }
 
     public FrameClock Clock { get; } = new();
@@ -61,6 +63,9 @@ public sealed class Runtime
     public IPlatformServices Platform { get; }
 
     public HttpService Http { get; }
+
+    /// <summary>The enabled audio sources and the device that plays them.</summary>
+    public AudioSystem Audio { get; }
 
     public CameraList Cameras { get; } = new();
 
@@ -115,6 +120,7 @@ public sealed class Runtime
         RunStarts();
         RunUpdates();
         Scheduler.Resume(deltaTime);
+        Audio.Advance(deltaTime);
         Scene.FlushDestroyed();
         if (_sceneToLoad is { } index)
         {
@@ -123,6 +129,7 @@ public sealed class Runtime
         }
 
         CompactUpdatables();
+        Audio.SyncDevice();
     }
 
     /// <summary>Runs a handler; an exception is logged with where it came from and goes no further.</summary>
