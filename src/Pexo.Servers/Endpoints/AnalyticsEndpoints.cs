@@ -36,7 +36,7 @@ internal static class AnalyticsEndpoints
                 ["event_count"] = batch.Count.ToString(CultureInfo.InvariantCulture),
                 ["malformed"] = batch.Malformed ? "1" : "0",
             };
-            store.InsertBatch(CommandHandler.ClientId(form.Fields), form.Fields.Pairs, extra, form.Fields.Get(FieldNames.Uid), batch.Events);
+            await store.InsertBatchAsync(CommandHandler.ClientId(form.Fields), form.Fields.Pairs, extra, form.Fields.Get(FieldNames.Uid), batch.Events);
             var answer = JsonSerializer.SerializeToUtf8Bytes(new TEvents { Result = batch.Count }, ProtocolJsonContext.Default.TEvents);
             await AnswerWriter.WriteAsync(context, answer, AnswerWriter.Json, compressible: true);
         });

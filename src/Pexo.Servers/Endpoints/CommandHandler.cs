@@ -24,7 +24,7 @@ internal sealed class CommandHandler(AuthGuard auth, EventStore store)
             context.Response.StatusCode = form.HttpStatus;
             return;
         }
-        store.Insert(kind, ClientId(form.Fields), form.Fields.Pairs);
+        await store.InsertAsync(kind, ClientId(form.Fields), form.Fields.Pairs);
         await AnswerWriter.WriteAsync(context, answer(form.Fields), AnswerWriter.Json, compressible: true);
     }
 

@@ -34,7 +34,7 @@ internal static class CreativeEndpoints
                 .SelectMany(q => q.Value.Select(v => new KeyValuePair<string, string>(q.Key, v ?? "")))
                 .ToList();
             var clientId = context.Request.Query["cid"].FirstOrDefault();
-            store.Insert(Kinds.RedirectClick, string.IsNullOrEmpty(clientId) ? null : clientId, query,
+            await store.InsertAsync(Kinds.RedirectClick, string.IsNullOrEmpty(clientId) ? null : clientId, query,
                 new Dictionary<string, string> { ["title"] = promo.Id });
             var russian = string.Equals(context.Request.Query["lang"].FirstOrDefault(), "ru", StringComparison.OrdinalIgnoreCase);
             await AnswerWriter.WriteAsync(context, LandingPage.Render(promo, russian), AnswerWriter.Html, compressible: true);

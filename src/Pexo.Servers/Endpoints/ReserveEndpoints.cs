@@ -19,7 +19,7 @@ internal static class ReserveEndpoints
                 context.Response.StatusCode = StatusCodes.Status404NotFound;
                 return;
             }
-            store.Insert(Kinds.ReserveFetch, null, [new("store_type", storeType)]);
+            await store.InsertAsync(Kinds.ReserveFetch, null, [new("store_type", storeType)]);
             var answer = JsonSerializer.SerializeToUtf8Bytes(decisions.Reserve(serverBase.For(context.Request)), ProtocolJsonContext.Default.TQuratorInit);
             await AnswerWriter.WriteAsync(context, answer, AnswerWriter.Json, compressible: true);
         });

@@ -4,8 +4,9 @@ namespace Pexo.Servers.Storage;
 
 /// <summary>
 /// Everything the servers receive, in one SQLite file in the data directory (WAL journal, so a
-/// crash loses at most the row being written). One connection behind a lock: writes are short and
-/// SQLite admits one writer anyway. Request values only ever travel as parameters.
+/// crash loses at most the rows being committed). One connection behind a lock, since SQLite
+/// admits one writer anyway; writes go through <see cref="GroupCommitWriter"/>. Request values only
+/// ever travel as parameters.
 /// </summary>
 internal sealed class EventStore : IDisposable
 {
@@ -17,6 +18,7 @@ internal sealed class EventStore : IDisposable
     private readonly Dictionary<string, SqliteCommand> _inserts = new(StringComparer.Ordinal);
     private readonly SqliteCommand _insertEvent;
     private readonly TimeProvider _clock;
+    private readonly GroupCommitWriter _writer;
     private bool _disposed;
 
     public EventStore(string dataDirectory, TimeProvider clock)
@@ -43,43 +45,38 @@ internal sealed class EventStore : IDisposable
             $"INSERT INTO {EventTable} (batch_id, received_ms, client_id, uid, name, sub_name, extra, value, time_ms) " +
             "VALUES ($batch, $ms, $client, $uid, $u0, $u1, $u2, $u3, $t);",
             "$batch", "$ms", "$client", "$uid", "$u0", "$u1", "$u2", "$u3", "$t");
+        _writer = new GroupCommitWriter(_connection, _gate);
     }
 
     /// <summary>Stores one record; a column takes its value from <paramref name="extra"/> or else from the first field of its name.</summary>
-    public long Insert(KindTable kind, string? clientId, IReadOnlyList<KeyValuePair<string, string>> fields, IReadOnlyDictionary<string, string>? extra = null)
+    public Task<long> InsertAsync(KindTable kind, string? clientId, IReadOnlyList<KeyValuePair<string, string>> fields, IReadOnlyDictionary<string, string>? extra = null)
     {
-        lock (_gate)
-        {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            return InsertLocked(kind, clientId, fields, extra, null);
-        }
+        var receivedMs = NowMs();
+        return _writer.EnqueueAsync(transaction => InsertLocked(kind, receivedMs, clientId, fields, extra, transaction));
     }
 
-    /// <summary>Stores a batch and its events in one transaction: either all rows are kept or none.</summary>
-    public long InsertBatch(string? clientId, IReadOnlyList<KeyValuePair<string, string>> fields, IReadOnlyDictionary<string, string> extra, string? uid, IReadOnlyList<AnalyticsEvent> events)
+    /// <summary>Stores a batch and its events in the same commit.</summary>
+    public Task<long> InsertBatchAsync(string? clientId, IReadOnlyList<KeyValuePair<string, string>> fields, IReadOnlyDictionary<string, string> extra, string? uid, IReadOnlyList<AnalyticsEvent> events)
     {
-        lock (_gate)
+        var receivedMs = NowMs();
+        return _writer.EnqueueAsync(transaction =>
         {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            using var transaction = _connection.BeginTransaction();
-            var batchId = InsertLocked(Kinds.AnalyticsBatch, clientId, fields, extra, transaction);
-            var now = NowMs();
+            var batchId = InsertLocked(Kinds.AnalyticsBatch, receivedMs, clientId, fields, extra, transaction);
             _insertEvent.Transaction = transaction;
             try
             {
                 foreach (var e in events)
                 {
-                    Bind(_insertEvent, batchId, now, clientId, uid, e.Name, e.SubName, e.Extra, e.Value, e.TimeMs);
+                    Bind(_insertEvent, batchId, receivedMs, clientId, uid, e.Name, e.SubName, e.Extra, e.Value, e.TimeMs);
                     _insertEvent.ExecuteNonQuery();
                 }
-                transaction.Commit();
             }
             finally
             {
                 _insertEvent.Transaction = null;
             }
             return batchId;
-        }
+        });
     }
 
     /// <summary>Counted (not ignored) rewards of a client since a time, with the earliest and latest of them.</summary>
@@ -183,12 +180,13 @@ internal sealed class EventStore : IDisposable
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+        _writer.Dispose();
         lock (_gate)
         {
-            if (_disposed)
-            {
-                return;
-            }
             _disposed = true;
             foreach (var command in _inserts.Values)
             {
@@ -200,13 +198,13 @@ internal sealed class EventStore : IDisposable
         }
     }
 
-    private long InsertLocked(KindTable kind, string? clientId, IReadOnlyList<KeyValuePair<string, string>> fields, IReadOnlyDictionary<string, string>? extra, SqliteTransaction? transaction)
+    private long InsertLocked(KindTable kind, long receivedMs, string? clientId, IReadOnlyList<KeyValuePair<string, string>> fields, IReadOnlyDictionary<string, string>? extra, SqliteTransaction transaction)
     {
         var command = _inserts[kind.Name];
         command.Transaction = transaction;
         try
         {
-            command.Parameters["$ms"].Value = NowMs();
+            command.Parameters["$ms"].Value = receivedMs;
             command.Parameters["$client"].Value = (object?)clientId ?? DBNull.Value;
             command.Parameters["$fields"].Value = FieldsJson.Write(fields);
             for (var i = 0; i < kind.Columns.Count; i++)

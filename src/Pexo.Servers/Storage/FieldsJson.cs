@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Pexo.Servers.Protocol;
 
@@ -10,7 +11,8 @@ internal static class FieldsJson
     public static string Write(IEnumerable<KeyValuePair<string, string>> pairs)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
+        // Kept readable in the database; the dashboard encodes values when it shows them.
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             writer.WriteStartArray();
             foreach (var (name, value) in pairs)

@@ -1,0 +1,69 @@
+using System.Globalization;
+using Microsoft.Extensions.Logging.Abstractions;
+using Pexo.Servers.Bench;
+using Pexo.Servers.Configuration;
+using Pexo.Servers.Hosting;
+
+// Event posts against the in-process service on loopback: 20 clients, 2,000 requests per run.
+const int Clients = 20;
+const int Requests = 2_000;
+const string Account = "bench-account";
+const string Token = "bench-token";
+var auth = $"?id={Account}&token={Token}";
+
+var folder = Path.Combine(Path.GetTempPath(), "pexo-servers-bench", Guid.NewGuid().ToString("N"));
+await using var servers = await PexoServersHost.StartAsync(new PexoServersOptions
+{
+    DataDirectory = folder,
+    Config = new ServerConfig { AccountId = Account, Token = Token },
+    LoggerProvider = NullLoggerProvider.Instance,
+});
+
+MultipartFormDataContent ShowForm(int i)
+{
+    var form = new MultipartFormDataContent();
+    foreach (var (name, value) in new[]
+    {
+        ("Bundle", "com.example.parktrip"), ("GAID", "client-" + (i % 50).ToString(CultureInfo.InvariantCulture)), ("GaidType", "1"), ("OSint", "0"),
+        ("AdNetworkId", "3"), ("AdPriceLevel", "2"), ("BundleVer", "12"), ("AdTypeId", "1"),
+        ("T", (i * 1000L).ToString(CultureInfo.InvariantCulture)), ("SDKVerC", "6.1.1.6"), ("RuleId", "2001"),
+    })
+    {
+        form.Add(new StringContent(value), name);
+    }
+    return form;
+}
+
+MultipartFormDataContent BatchForm(int i)
+{
+    var events = string.Join(",", Enumerable.Range(0, 10).Select(e =>
+        string.Create(CultureInfo.InvariantCulture, $"{{\"U0\":\"level\",\"U1\":\"fishing\",\"U2\":\"step\",\"U3\":\"{e}\",\"T\":{1700000000000L + i}}}")));
+    var form = new MultipartFormDataContent
+    {
+        { new StringContent("client-" + (i % 50).ToString(CultureInfo.InvariantCulture)), "GAID" },
+        { new StringContent("u-1"), "Uid" },
+        { new StringContent("[" + events + "]"), "D" },
+    };
+    return form;
+}
+
+async Task<bool> PostShow(HttpClient client, int i)
+{
+    using var response = await client.PostAsync("/ETShow" + auth, ShowForm(i));
+    return response.IsSuccessStatusCode;
+}
+
+async Task<bool> PostBatch(HttpClient client, int i)
+{
+    using var response = await client.PostAsync("/events01/api/events", BatchForm(i));
+    return response.IsSuccessStatusCode;
+}
+
+await LoadRunner.RunAsync("warm-up", servers.BaseUrl, Clients, 500, PostShow);
+Console.WriteLine($"Pexo.Servers load on {servers.BaseUrl} ({Environment.ProcessorCount} cores)");
+Console.WriteLine(await LoadRunner.RunAsync("ad-event posts (/ETShow)", servers.BaseUrl, Clients, Requests, PostShow));
+Console.WriteLine(await LoadRunner.RunAsync("analytics batches (10 events each)", servers.BaseUrl, Clients, Requests, PostBatch));
+Console.WriteLine(await LoadRunner.RunAsync("ad-event posts, second run", servers.BaseUrl, Clients, Requests, PostShow));
+
+await servers.StopAsync();
+Directory.Delete(folder, recursive: true);

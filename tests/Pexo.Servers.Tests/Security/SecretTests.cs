@@ -1,0 +1,36 @@
+using System.Text;
+using Pexo.Servers.Tests.Support;
+
+namespace Pexo.Servers.Tests.Security;
+
+public sealed class SecretTests
+{
+    [Fact]
+    public async Task The_token_reaches_neither_the_log_nor_the_database()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pexo-servers-tests", Guid.NewGuid().ToString("N"));
+        CapturingLoggerProvider log;
+        await using (var server = await TestServer.StartAsync(dataDirectory: folder))
+        {
+            log = server.Log;
+            foreach (var path in new[] { "/api/init", "/api/gs", "/api/install", "/api/session", "/ETShow", "/ETReward", "/ETRateApp", "/report" })
+            {
+                using var ok = await server.PostAsync(path + TestServer.Auth, Form.Decision("c1", -1));
+                using var bad = await server.PostAsync(path + "?id=" + TestServer.AccountId + "&token=" + TestServer.Token + "x", ("GAID", "c1"));
+            }
+            using var broken = await server.Http.PostAsync("/ETShow" + TestServer.Auth, new ByteArrayContent([1, 2, 3])
+            {
+                Headers = { { "Content-Type", "multipart/form-data; boundary=zz" } },
+            });
+            await server.SetFaultsAsync("""{"paths":{"/ETClick":{"mode":"Drop"}}}""");
+            await Assert.ThrowsAsync<HttpRequestException>(() => server.PostAsync("/ETClick" + TestServer.Auth, ("GAID", "c1")));
+            Assert.Contains(log.Lines, line => line.Contains("/api/init"));
+        }
+
+        Assert.DoesNotContain(log.Lines, line => line.Contains(TestServer.Token));
+        var stored = Directory.GetFiles(folder, "pexo-servers.db*").Select(File.ReadAllBytes).ToList();
+        Assert.NotEmpty(stored);
+        Assert.All(stored, bytes => Assert.True(bytes.AsSpan().IndexOf(Encoding.UTF8.GetBytes(TestServer.Token)) < 0));
+        Directory.Delete(folder, recursive: true);
+    }
+}
