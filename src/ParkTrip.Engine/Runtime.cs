@@ -1,6 +1,7 @@
 using ParkTrip.Engine.Audio;
 using ParkTrip.Engine.Input;
 using ParkTrip.Engine.Net;
+using ParkTrip.Engine.Physics;
 using ParkTrip.Engine.Platform;
 using ParkTrip.Engine.Prefs;
 using ParkTrip.Engine.Rendering;
@@ -35,6 +36,7 @@ public sealed class Runtime
         Dispatcher = new MainThreadDispatcher(Log);
         Scene = new SceneTree(this);
         Scheduler = new RoutineScheduler(this);
+        Pointer = new PointerDispatcher(this);
         Resources = new ResourceStore(Log);
         Preferences = options.Preferences ?? new MemoryPreferences();
         Platform = new PlatformServices(Log, options.Platform ?? new PlatformInfo(), options.UrlOpener);
@@ -53,6 +55,15 @@ public sealed class Runtime
     public SceneTree Scene { get; }
 
     public InputState Input { get; } = new();
+
+    /// <summary>Sends press, drag and release to the collider under the pointer.</summary>
+    public PointerDispatcher Pointer { get; }
+
+    /// <summary>The 3D colliders: ray tests and trigger boxes.</summary>
+    public PhysicsScene Physics { get; } = new();
+
+    /// <summary>The 2D colliders and bodies: point tests and the physics world.</summary>
+    public PhysicsScene2D Physics2D { get; } = new();
 
     public ScreenInfo Screen { get; } = new();
 
@@ -117,6 +128,9 @@ public sealed class Runtime
         Clock.Advance(deltaTime);
         Input.BeginFrame();
         Dispatcher.Drain();
+        Physics2D.Step(deltaTime);
+        Physics.UpdateTriggers();
+        Pointer.Dispatch();
         RunStarts();
         RunUpdates();
         Scheduler.Resume(deltaTime);
