@@ -49,7 +49,7 @@ MultipartFormDataContent BatchForm(int i)
 
 async Task<bool> PostShow(HttpClient client, int i)
 {
-    using var response = await client.PostAsync("/ETShow" + auth, ShowForm(i));
+    using var response = await client.PostAsync("/api/ETShow" + auth, ShowForm(i));
     return response.IsSuccessStatusCode;
 }
 

@@ -8,8 +8,8 @@ using Pexo.Servers.Storage;
 namespace Pexo.Servers.Endpoints;
 
 /// <summary>
-/// The authenticated commands. Install, init, scenario and session sit under "/api"; the ad events
-/// and the crash report are sent without it.
+/// The authenticated commands: all under "/api" except the crash report, which the SDK sends to
+/// its server's root.
 /// </summary>
 internal static class CommandEndpoints
 {
@@ -18,15 +18,15 @@ internal static class CommandEndpoints
         var empty = (Func<Protocol.FormFields, byte[]>)(_ => CommandHandler.EmptyObject);
         Post(app, "/api/install", handler, Kinds.Install, empty);
         Post(app, "/api/session", handler, Kinds.Session, empty);
-        Post(app, "/ETAdLoaded", handler, Kinds.AdLoaded, empty);
-        Post(app, "/ETLoadFailed", handler, Kinds.LoadFailed, empty);
-        Post(app, "/ETShow", handler, Kinds.Show, empty);
-        Post(app, "/ETShowError", handler, Kinds.ShowError, empty);
-        Post(app, "/ETClick", handler, Kinds.Click, empty);
+        Post(app, "/api/ETAdLoaded", handler, Kinds.AdLoaded, empty);
+        Post(app, "/api/ETLoadFailed", handler, Kinds.LoadFailed, empty);
+        Post(app, "/api/ETShow", handler, Kinds.Show, empty);
+        Post(app, "/api/ETShowError", handler, Kinds.ShowError, empty);
+        Post(app, "/api/ETClick", handler, Kinds.Click, empty);
         Post(app, "/report", handler, Kinds.CrashReport, empty);
-        Post(app, "/ETReward", handler, Kinds.Reward,
+        Post(app, "/api/ETReward", handler, Kinds.Reward,
             form => JsonSerializer.SerializeToUtf8Bytes(rewards.For(CommandHandler.ClientId(form)), ProtocolJsonContext.Default.TQuratorReward));
-        Post(app, "/ETRateApp", handler, Kinds.RateApp,
+        Post(app, "/api/ETRateApp", handler, Kinds.RateApp,
             _ => JsonSerializer.SerializeToUtf8Bytes(decisions.Rate(), ProtocolJsonContext.Default.TRate));
         app.MapPost("/api/init", context => handler.HandleAsync(context, Kinds.Init,
             form => JsonSerializer.SerializeToUtf8Bytes(decisions.Init(form, serverBase.For(context.Request)), ProtocolJsonContext.Default.TQuratorInit)));

@@ -19,6 +19,7 @@ internal sealed class EventStore : IDisposable
     private readonly SqliteCommand _insertEvent;
     private readonly TimeProvider _clock;
     private readonly GroupCommitWriter _writer;
+    private readonly WalCheckpointer _checkpointer;
     private bool _disposed;
 
     public EventStore(string dataDirectory, TimeProvider clock)
@@ -36,6 +37,7 @@ internal sealed class EventStore : IDisposable
         Execute("PRAGMA journal_mode=WAL;");
         Execute("PRAGMA synchronous=NORMAL;");
         Execute("PRAGMA busy_timeout=5000;");
+        Execute("PRAGMA wal_autocheckpoint=0;");
         CreateSchema();
         foreach (var kind in Kinds.All)
         {
@@ -46,6 +48,7 @@ internal sealed class EventStore : IDisposable
             "VALUES ($batch, $ms, $client, $uid, $u0, $u1, $u2, $u3, $t);",
             "$batch", "$ms", "$client", "$uid", "$u0", "$u1", "$u2", "$u3", "$t");
         _writer = new GroupCommitWriter(_connection, _gate);
+        _checkpointer = new WalCheckpointer(builder.ToString());
     }
 
     /// <summary>Stores one record; a column takes its value from <paramref name="extra"/> or else from the first field of its name.</summary>
@@ -185,6 +188,7 @@ internal sealed class EventStore : IDisposable
             return;
         }
         _writer.Dispose();
+        _checkpointer.Dispose();
         lock (_gate)
         {
             _disposed = true;

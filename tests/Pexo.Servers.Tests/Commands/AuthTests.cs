@@ -9,11 +9,11 @@ public sealed class AuthTests
     {
         { "/api/init", "" },
         { "/api/session", "?id=test-account" },
-        { "/ETShow", "?token=s3cret-t0ken-value" },
+        { "/api/ETShow", "?token=s3cret-t0ken-value" },
         { "/report", "?id=test-account&token=wrong" },
-        { "/ETReward", "?id=other&token=s3cret-t0ken-value" },
+        { "/api/ETReward", "?id=other&token=s3cret-t0ken-value" },
         { "/api/install", "?id=test-account&token=s3cret-t0ken-value&token=s3cret-t0ken-value" },
-        { "/ETClick", "?id=test-account&token=S3CRET-T0KEN-VALUE" },
+        { "/api/ETClick", "?id=test-account&token=S3CRET-T0KEN-VALUE" },
         { "/api/gs", "?id=test-account&token=" },
     };
 

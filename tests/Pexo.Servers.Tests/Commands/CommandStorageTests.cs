@@ -11,13 +11,13 @@ public sealed class CommandStorageTests
         // path, table, a field that gets its own column, that column
         { "/api/install", "install", "UtmRaw", "utm_raw" },
         { "/api/session", "session", "TimerSec", "timer_sec" },
-        { "/ETAdLoaded", "ad_loaded", "PexoAdId", "pexo_ad_id" },
-        { "/ETLoadFailed", "load_failed", "ErrorType", "error_type" },
-        { "/ETShow", "show", "RuleId", "rule_id" },
-        { "/ETShowError", "show_error", "Error", "error" },
-        { "/ETClick", "click", "RuleId", "rule_id" },
-        { "/ETReward", "reward", "RewardIgnore", "reward_ignore" },
-        { "/ETRateApp", "rate_app", "RuleId", "rule_id" },
+        { "/api/ETAdLoaded", "ad_loaded", "PexoAdId", "pexo_ad_id" },
+        { "/api/ETLoadFailed", "load_failed", "ErrorType", "error_type" },
+        { "/api/ETShow", "show", "RuleId", "rule_id" },
+        { "/api/ETShowError", "show_error", "Error", "error" },
+        { "/api/ETClick", "click", "RuleId", "rule_id" },
+        { "/api/ETReward", "reward", "RewardIgnore", "reward_ignore" },
+        { "/api/ETRateApp", "rate_app", "RuleId", "rule_id" },
         { "/report", "crash_report", "Report", "report" },
         { "/api/init", "init", "AdTypeList", "ad_type_list" },
         { "/api/gs", "scenario_get", "ResetQueue", "reset_queue" },
@@ -48,10 +48,10 @@ public sealed class CommandStorageTests
 
     [Theory]
     [InlineData("/install")]
-    [InlineData("/api/ETShow")]
+    [InlineData("/ETShow")]
     [InlineData("/api/report")]
     [InlineData("/init")]
-    [InlineData("/api/ETReward")]
+    [InlineData("/ETReward")]
     public async Task Paths_with_the_wrong_api_prefix_are_not_served(string path)
     {
         await using var server = await TestServer.StartAsync();
@@ -67,7 +67,7 @@ public sealed class CommandStorageTests
     {
         await using var server = await TestServer.StartAsync();
 
-        using var response = await server.Http.PostAsync("/ETShow" + TestServer.Auth,
+        using var response = await server.Http.PostAsync("/api/ETShow" + TestServer.Auth,
             new FormUrlEncodedContent([new("GAID", "c-url"), new("RuleId", "42")]));
 
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
@@ -91,8 +91,8 @@ public sealed class CommandStorageTests
         await using var server = await TestServer.StartAsync();
         const string hostile = "'); DROP TABLE show; --";
 
-        using var response = await server.PostAsync("/ETShow" + TestServer.Auth, ("GAID", hostile), ("RuleId", "<script>alert(1)</script>"));
-        using var second = await server.PostAsync("/ETShow" + TestServer.Auth, ("GAID", "after"));
+        using var response = await server.PostAsync("/api/ETShow" + TestServer.Auth, ("GAID", hostile), ("RuleId", "<script>alert(1)</script>"));
+        using var second = await server.PostAsync("/api/ETShow" + TestServer.Auth, ("GAID", "after"));
 
         Assert.Equal(HttpStatusCode.OK, second.StatusCode);
         var rows = server.Rows("show");

@@ -128,10 +128,10 @@ public sealed class DecisionAnswerTests
         // Banner rule 1003 is network 5 with a limit of 3; external shows report rule id 0.
         for (var i = 0; i < 2; i++)
         {
-            using var show = await server.PostAsync("/ETShow" + TestServer.Auth, ("GAID", "c1"), ("AdNetworkId", "5"), ("AdTypeId", "0"), ("RuleId", "0"));
+            using var show = await server.PostAsync("/api/ETShow" + TestServer.Auth, ("GAID", "c1"), ("AdNetworkId", "5"), ("AdTypeId", "0"), ("RuleId", "0"));
             Assert.Equal(HttpStatusCode.OK, show.StatusCode);
         }
-        using var other = await server.PostAsync("/ETShow" + TestServer.Auth, ("GAID", "c2"), ("AdNetworkId", "5"), ("AdTypeId", "0"));
+        using var other = await server.PostAsync("/api/ETShow" + TestServer.Auth, ("GAID", "c2"), ("AdNetworkId", "5"), ("AdTypeId", "0"));
 
         Assert.Equal(2, await CountedAsync(server, "c1", reset: false));
         Assert.Equal(1, await CountedAsync(server, "c2", reset: false));

@@ -14,7 +14,7 @@ public sealed class GzipTests
     [InlineData("/api/gs", null, false)]
     [InlineData("/api/gs", "gzip;q=0", false)]
     [InlineData("/api/init", "deflate, gzip;q=0.5", true)]
-    [InlineData("/ETReward", "", false)]
+    [InlineData("/api/ETReward", "", false)]
     public async Task Decision_answers_are_gzip_exactly_when_asked(string path, string? acceptEncoding, bool packed)
     {
         await using var server = await TestServer.StartAsync();

@@ -49,7 +49,7 @@ public sealed class RewardTests
     }
 
     private static Task<JsonDocument> RewardAsync(TestServer server, string client, bool ignore = false) =>
-        server.PostJsonAsync("/ETReward" + TestServer.Auth, ("GAID", client), ("AdNetworkId", "5"), ("AdTypeId", "2"), ("RuleId", "3001"), ("RewardIgnore", ignore ? "1" : "0"));
+        server.PostJsonAsync("/api/ETReward" + TestServer.Auth, ("GAID", client), ("AdNetworkId", "5"), ("AdTypeId", "2"), ("RuleId", "3001"), ("RewardIgnore", ignore ? "1" : "0"));
 
     private static (bool Ignore, int Max, int Shown, long Next) Read(JsonDocument answer)
     {

@@ -14,10 +14,10 @@ public sealed class FaultTests
     public async Task Http500_answers_500_and_stores_nothing()
     {
         await using var server = await TestServer.StartAsync();
-        await server.SetFaultsAsync("""{"paths":{"/ETShow":{"mode":"Http500"}}}""");
+        await server.SetFaultsAsync("""{"paths":{"/api/ETShow":{"mode":"Http500"}}}""");
 
-        using var faulted = await server.PostAsync("/ETShow" + TestServer.Auth, ("GAID", "c1"));
-        using var other = await server.PostAsync("/ETClick" + TestServer.Auth, ("GAID", "c1"));
+        using var faulted = await server.PostAsync("/api/ETShow" + TestServer.Auth, ("GAID", "c1"));
+        using var other = await server.PostAsync("/api/ETClick" + TestServer.Auth, ("GAID", "c1"));
 
         Assert.Equal(HttpStatusCode.InternalServerError, faulted.StatusCode);
         Assert.Equal(HttpStatusCode.OK, other.StatusCode);
@@ -103,14 +103,14 @@ public sealed class FaultTests
         await using var server = await TestServer.StartAsync();
         await server.SetFaultsAsync("""{"down":true}""");
 
-        await Assert.ThrowsAsync<HttpRequestException>(() => server.PostAsync("/ETShow" + TestServer.Auth, ("GAID", "c1")));
+        await Assert.ThrowsAsync<HttpRequestException>(() => server.PostAsync("/api/ETShow" + TestServer.Auth, ("GAID", "c1")));
         await Assert.ThrowsAsync<HttpRequestException>(() => server.Http.GetAsync("/stat/init/0/" + TestServer.AccountId));
         await Assert.ThrowsAsync<HttpRequestException>(() => server.Http.GetAsync("/img/bear-bakery/icon.png"));
         await Assert.ThrowsAsync<HttpRequestException>(() => server.PostAsync("/events01/api/events", ("D", "[]")));
         Assert.Equal(0, server.TotalRows());
 
         await server.SetFaultsAsync("""{"down":false}""");
-        using var back = await server.PostAsync("/ETShow" + TestServer.Auth, ("GAID", "c1"));
+        using var back = await server.PostAsync("/api/ETShow" + TestServer.Auth, ("GAID", "c1"));
         Assert.Equal(HttpStatusCode.OK, back.StatusCode);
     }
 
@@ -120,7 +120,7 @@ public sealed class FaultTests
         await using var server = await TestServer.StartAsync();
         await server.SetFaultsAsync("""{"paths":{"*":{"mode":"Http500"},"/img/*":{"mode":"EmptyBody"},"/img/dino-rails/icon.png":{"mode":"Normal"}}}""");
 
-        using var anyPath = await server.PostAsync("/ETClick" + TestServer.Auth, ("GAID", "c1"));
+        using var anyPath = await server.PostAsync("/api/ETClick" + TestServer.Auth, ("GAID", "c1"));
         using var image = await server.Http.GetAsync("/img/bear-bakery/icon.png");
         using var exact = await server.Http.GetAsync("/img/dino-rails/icon.png");
 
@@ -133,10 +133,10 @@ public sealed class FaultTests
     public async Task Each_fired_fault_is_counted_in_the_dashboard()
     {
         await using var server = await TestServer.StartAsync();
-        await server.SetFaultsAsync("""{"paths":{"/ETShow":{"mode":"Http500"},"/api/init":{"mode":"EmptyBody"}}}""");
+        await server.SetFaultsAsync("""{"paths":{"/api/ETShow":{"mode":"Http500"},"/api/init":{"mode":"EmptyBody"}}}""");
         for (var i = 0; i < 3; i++)
         {
-            using var show = await server.PostAsync("/ETShow" + TestServer.Auth, ("GAID", "c1"));
+            using var show = await server.PostAsync("/api/ETShow" + TestServer.Auth, ("GAID", "c1"));
         }
         using var init = await SendInitAsync(server, asked: false);
 
@@ -144,7 +144,7 @@ public sealed class FaultTests
 
         var counts = dashboard.RootElement.GetProperty("faults").EnumerateArray()
             .ToDictionary(f => (f.GetProperty("path").GetString(), f.GetProperty("mode").GetString()), f => f.GetProperty("count").GetInt64());
-        Assert.Equal(3, counts[("/ETShow", "Http500")]);
+        Assert.Equal(3, counts[("/api/ETShow", "Http500")]);
         Assert.Equal(1, counts[("/api/init", "EmptyBody")]);
         Assert.Equal(2, counts.Count);
     }
@@ -153,10 +153,10 @@ public sealed class FaultTests
     public async Task Faults_given_at_start_are_in_force_and_readable()
     {
         var faults = new FaultSettings { Paths = { ["/report"] = new FaultRule { Mode = FaultMode.Http500 } } };
-        await using var server = await TestServer.StartAsync(TestServer.Config(c => c.Faults.Paths["/ETClick"] = new FaultRule { Mode = FaultMode.Drop }), faults: faults);
+        await using var server = await TestServer.StartAsync(TestServer.Config(c => c.Faults.Paths["/api/ETClick"] = new FaultRule { Mode = FaultMode.Drop }), faults: faults);
 
         using var report = await server.PostAsync("/report" + TestServer.Auth, ("GAID", "c1"));
-        await Assert.ThrowsAsync<HttpRequestException>(() => server.PostAsync("/ETClick" + TestServer.Auth, ("GAID", "c1")));
+        await Assert.ThrowsAsync<HttpRequestException>(() => server.PostAsync("/api/ETClick" + TestServer.Auth, ("GAID", "c1")));
         var current = await server.Http.GetStringAsync("/faults");
 
         Assert.Equal(HttpStatusCode.InternalServerError, report.StatusCode);
@@ -171,10 +171,10 @@ public sealed class FaultTests
     public async Task A_bad_fault_request_is_refused_and_changes_nothing(string body)
     {
         await using var server = await TestServer.StartAsync();
-        await server.SetFaultsAsync("""{"paths":{"/ETShow":{"mode":"Http500"}}}""");
+        await server.SetFaultsAsync("""{"paths":{"/api/ETShow":{"mode":"Http500"}}}""");
 
         using var response = await server.Http.PostAsync("/faults", new StringContent(body));
-        using var show = await server.PostAsync("/ETShow" + TestServer.Auth, ("GAID", "c1"));
+        using var show = await server.PostAsync("/api/ETShow" + TestServer.Auth, ("GAID", "c1"));
 
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
         Assert.Equal(HttpStatusCode.InternalServerError, show.StatusCode);

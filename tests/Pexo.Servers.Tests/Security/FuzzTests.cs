@@ -57,7 +57,7 @@ public sealed class FuzzTests
     public async Task The_service_survives_any_body_on_every_reader()
     {
         await using var server = await TestServer.StartAsync();
-        string[] paths = ["/ETShow" + TestServer.Auth, "/api/init" + TestServer.Auth, "/events01/api/events", "/faults", "/report"];
+        string[] paths = ["/api/ETShow" + TestServer.Auth, "/api/init" + TestServer.Auth, "/events01/api/events", "/faults", "/report"];
         HttpStatusCode[] expected = [HttpStatusCode.OK, HttpStatusCode.NoContent, HttpStatusCode.BadRequest, HttpStatusCode.Unauthorized, HttpStatusCode.UnsupportedMediaType];
 
         await Gen.Select(Bodies, Pick(ContentTypes), Pick(paths)).SampleAsync(async input =>
@@ -77,7 +77,7 @@ public sealed class FuzzTests
             return expected.Contains(response.StatusCode) || (path == "/faults-check" && response.StatusCode == HttpStatusCode.NotFound);
         }, iter: 300, threads: 4);
 
-        using var alive = await server.PostAsync("/ETShow" + TestServer.Auth, ("GAID", "still-here"));
+        using var alive = await server.PostAsync("/api/ETShow" + TestServer.Auth, ("GAID", "still-here"));
         Assert.Equal(HttpStatusCode.OK, alive.StatusCode);
     }
 }

@@ -13,17 +13,17 @@ public sealed class SecretTests
         await using (var server = await TestServer.StartAsync(dataDirectory: folder))
         {
             log = server.Log;
-            foreach (var path in new[] { "/api/init", "/api/gs", "/api/install", "/api/session", "/ETShow", "/ETReward", "/ETRateApp", "/report" })
+            foreach (var path in new[] { "/api/init", "/api/gs", "/api/install", "/api/session", "/api/ETShow", "/api/ETReward", "/api/ETRateApp", "/report" })
             {
                 using var ok = await server.PostAsync(path + TestServer.Auth, Form.Decision("c1", -1));
                 using var bad = await server.PostAsync(path + "?id=" + TestServer.AccountId + "&token=" + TestServer.Token + "x", ("GAID", "c1"));
             }
-            using var broken = await server.Http.PostAsync("/ETShow" + TestServer.Auth, new ByteArrayContent([1, 2, 3])
+            using var broken = await server.Http.PostAsync("/api/ETShow" + TestServer.Auth, new ByteArrayContent([1, 2, 3])
             {
                 Headers = { { "Content-Type", "multipart/form-data; boundary=zz" } },
             });
-            await server.SetFaultsAsync("""{"paths":{"/ETClick":{"mode":"Drop"}}}""");
-            await Assert.ThrowsAsync<HttpRequestException>(() => server.PostAsync("/ETClick" + TestServer.Auth, ("GAID", "c1")));
+            await server.SetFaultsAsync("""{"paths":{"/api/ETClick":{"mode":"Drop"}}}""");
+            await Assert.ThrowsAsync<HttpRequestException>(() => server.PostAsync("/api/ETClick" + TestServer.Auth, ("GAID", "c1")));
             Assert.Contains(log.Lines, line => line.Contains("/api/init"));
         }
 
