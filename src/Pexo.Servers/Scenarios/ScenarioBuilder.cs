@@ -13,12 +13,12 @@ internal static class ScenarioBuilder
     /// <param name="types">The ad types asked for.</param>
     /// <param name="context">Language, orientation and client of the request.</param>
     /// <param name="counted">Uses already counted for (ad type, network); asked only for limited rules.</param>
-    public static List<TQueue> Build(IReadOnlyList<QueueSpec> queues, IReadOnlyList<int> types, DecisionContext context, Func<int, int, int> counted) =>
+    public static List<TQueue> Build(IReadOnlyList<QueueEntry> queues, IReadOnlyList<int> types, DecisionContext context, Func<int, int, int> counted) =>
         queues.Where(q => types.Contains(q.AdType))
             .Select(q => new TQueue { AdType = q.AdType, Rules = q.Rules.Select(r => Rule(q.AdType, r, context, counted)).ToList() })
             .ToList();
 
-    private static TRules Rule(int adType, RuleSpec rule, DecisionContext context, Func<int, int, int> counted) => new()
+    private static TRules Rule(int adType, RuleEntry rule, DecisionContext context, Func<int, int, int> counted) => new()
     {
         RuleId = rule.Id,
         Network = rule.Network,
@@ -30,7 +30,7 @@ internal static class ScenarioBuilder
         Blocks = rule.Network == CrossPromotion ? rule.Creatives.Select(c => Block(adType, c, context)).ToList() : [],
     };
 
-    private static TBlock Block(int adType, CreativeSpec creative, DecisionContext context)
+    private static TBlock Block(int adType, CreativeEntry creative, DecisionContext context)
     {
         var title = PromoCatalog.Titles.First(t => t.Id == creative.Title);
         var adId = creative.ScreenOnly ? title.Id + "-strip" : title.Id;

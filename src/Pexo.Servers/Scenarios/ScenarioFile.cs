@@ -6,7 +6,7 @@ namespace Pexo.Servers.Scenarios;
 /// </summary>
 internal sealed class ScenarioFile
 {
-    public List<QueueSpec> Queues { get; set; } = [];
+    public List<QueueEntry> Queues { get; set; } = [];
 
-    public List<QueueSpec> Reserve { get; set; } = [];
+    public List<QueueEntry> Reserve { get; set; } = [];
 }

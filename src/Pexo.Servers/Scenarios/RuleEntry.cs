@@ -1,7 +1,7 @@
 namespace Pexo.Servers.Scenarios;
 
 /// <summary>A rule as the scenario file writes it.</summary>
-internal sealed class RuleSpec
+internal sealed class RuleEntry
 {
     public int Id { get; set; }
 
@@ -17,5 +17,5 @@ internal sealed class RuleSpec
 
     public string Label { get; set; } = "";
 
-    public List<CreativeSpec> Creatives { get; set; } = [];
+    public List<CreativeEntry> Creatives { get; set; } = [];
 }

@@ -1,7 +1,7 @@
 namespace Pexo.Servers.Scenarios;
 
 /// <summary>A creative of a cross-promotion rule: a promoted title, with icon and screen or as a picture strip alone.</summary>
-internal sealed class CreativeSpec
+internal sealed class CreativeEntry
 {
     public string Title { get; set; } = "";
 

@@ -1,9 +1,9 @@
 namespace Pexo.Servers.Scenarios;
 
 /// <summary>The rules of one ad type as the scenario file writes them.</summary>
-internal sealed class QueueSpec
+internal sealed class QueueEntry
 {
     public int AdType { get; set; }
 
-    public List<RuleSpec> Rules { get; set; } = [];
+    public List<RuleEntry> Rules { get; set; } = [];
 }
