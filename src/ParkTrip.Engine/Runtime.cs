@@ -41,6 +41,7 @@ public sealed class Runtime
         Preferences = options.Preferences ?? new MemoryPreferences();
         Platform = new PlatformServices(Log, options.Platform ?? new PlatformInfo(), options.UrlOpener);
         Http = new HttpService(options.HttpTransport ?? new FakeHttpTransport(), options.ImageDecoder);
+        Graphics = new Graphics(this);
         Audio = new AudioSystem(Log);
     }
 
@@ -79,6 +80,9 @@ public sealed class Runtime
     public AudioSystem Audio { get; }
 
     public CameraList Cameras { get; } = new();
+
+    /// <summary>The registered renderers and the draw lists built from them after each step.</summary>
+    public Graphics Graphics { get; }
 
     /// <summary>The camera tagged "MainCamera", else the lowest-depth enabled camera.</summary>
     public Camera? MainCamera

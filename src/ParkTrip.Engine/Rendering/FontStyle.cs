@@ -1,0 +1,9 @@
+namespace ParkTrip.Engine.Rendering;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldItalic,
+}
