@@ -1,0 +1,21 @@
+using Pexo.SDK.Ads;
+using Pexo.SDK.Net;
+
+namespace Pexo.SDK;
+
+/// <summary>Puts the SDK's singletons back to their start values, so each test starts from a fresh app.</summary>
+internal static class SdkStatics
+{
+    /// <summary>Forgets every singleton and run-time setting of the core.</summary>
+    public static void ResetForTests()
+    {
+        PexoAds.ResetForTests();
+        dbLocal.ResetForTests();
+        DevInfo.ResetForTests();
+        ThreadTimer.ResetForTests();
+        NetRequest.ResetForTests();
+        TRate.ResetForTests();
+        AdScenarios.ResetForTests();
+        UnixTime.Reset();
+    }
+}
