@@ -1,7 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Contacts;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using ParkTrip.Engine.Scene;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
@@ -18,17 +17,13 @@ namespace ParkTrip.Engine.Physics;
 /// </summary>
 public sealed class PhysicsScene2D
 {
+    private readonly TriggerContacts2D _contacts = new();
     private readonly World _world = new(new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f * PhysicsUnits.Scale));
-    private readonly ComponentMessages _messages = new();
     private readonly List<Shape> _shapes = [];
     private readonly List<Rigidbody2D> _bodies = [];
     private readonly List<RelativeJoint2D> _joints = [];
     private readonly List<Collider2D> _detached = [];
     private readonly List<Rigidbody2D> _removedBodies = [];
-    private readonly Dictionary<long, int> _touchCounts = [];
-    private readonly Dictionary<long, (Collider2D A, Collider2D B, bool WasTouching)> _changed = [];
-    private readonly List<long> _keyBuffer = [];
-    private readonly List<(Collider2D A, Collider2D B, bool Enter)> _events = [];
     private Collider2D[] _colliders = new Collider2D[64];
     private int _count;
     private long _order;
@@ -38,8 +33,8 @@ public sealed class PhysicsScene2D
 
     public PhysicsScene2D()
     {
-        _world.ContactManager.BeginContact = OnBeginContact;
-        _world.ContactManager.EndContact = OnEndContact;
+        _world.ContactManager.BeginContact = _contacts.Begin;
+        _world.ContactManager.EndContact = _contacts.End;
     }
 
     /// <summary>Gravity in world units per second² (default 9.81 downward).</summary>
@@ -244,13 +239,11 @@ public sealed class PhysicsScene2D
             WriteBack();
         }
 
-        Deliver();
+        _contacts.Deliver();
     }
 
     private static bool Candidate(Collider2D c, int layerMask) =>
         (layerMask & (1 << c.SceneObject.Layer)) != 0 && !c.SceneObject.IsDestroying;
-
-    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     private static (Vector2 Position, float Angle) PoseOf(Transform t)
     {
@@ -560,7 +553,7 @@ public sealed class PhysicsScene2D
         {
             if (fixture.Tag is Collider2D c)
             {
-                ForgetContacts(c);
+                _contacts.Forget(c);
                 c.Fixtures.Clear();
                 c.Owner = null;
             }
@@ -594,33 +587,10 @@ public sealed class PhysicsScene2D
         }
 
         collider.Fixtures.Clear();
-        ForgetContacts(collider);
+        _contacts.Forget(collider);
         if (collider.Owner is not null)
         {
             collider.Owner.FixturesDirty = true;
-        }
-    }
-
-    /// <summary>Ends the bookkeeping of contacts that lost a fixture; handlers see the net change of the frame.</summary>
-    private void ForgetContacts(Collider2D collider)
-    {
-        _keyBuffer.Clear();
-        foreach (var (key, _) in _touchCounts)
-        {
-            if ((int)(key >> 32) == collider.Id || (int)(key & 0xffffffff) == collider.Id)
-            {
-                _keyBuffer.Add(key);
-            }
-        }
-
-        foreach (var key in _keyBuffer)
-        {
-            _touchCounts.Remove(key);
-            if (!_changed.ContainsKey(key))
-            {
-                // The pair's colliders are only needed again if it touches again, which re-adds them.
-                _changed[key] = (collider, collider, true);
-            }
         }
     }
 
@@ -663,85 +633,5 @@ public sealed class PhysicsScene2D
             // Read back what the transform holds, so rounding in the hierarchy is not mistaken for a move.
             (rb.LastPosition, rb.LastAngle) = PoseOf(t);
         }
-    }
-
-    private bool OnBeginContact(Contact contact)
-    {
-        Touch(contact, +1);
-        return true;
-    }
-
-    private void OnEndContact(Contact contact) => Touch(contact, -1);
-
-    private void Touch(Contact contact, int change)
-    {
-        var fa = contact.FixtureA;
-        var fb = contact.FixtureB;
-        if (fa is null || fb is null || !(fa.IsSensor || fb.IsSensor) || fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || a == b)
-        {
-            return;
-        }
-
-        var key = PairKey(a.Id, b.Id);
-        _touchCounts.TryGetValue(key, out var count);
-        var next = Math.Max(0, count + change);
-        if (next == count)
-        {
-            return;
-        }
-
-        if (!_changed.TryGetValue(key, out var entry) || entry.A == entry.B)
-        {
-            _changed[key] = (a, b, entry.A is null ? count > 0 : entry.WasTouching);
-        }
-
-        if (next == 0)
-        {
-            _touchCounts.Remove(key);
-        }
-        else
-        {
-            _touchCounts[key] = next;
-        }
-    }
-
-    private void Deliver()
-    {
-        if (_changed.Count == 0)
-        {
-            return;
-        }
-
-        foreach (var (key, entry) in _changed)
-        {
-            var now = _touchCounts.ContainsKey(key);
-            if (now == entry.WasTouching || entry.A == entry.B)
-            {
-                continue;
-            }
-
-            // A contact that ends because a collider left the world ends without an exit handler.
-            if (now || (entry.A.Slot >= 0 && entry.B.Slot >= 0))
-            {
-                _events.Add((entry.A, entry.B, now));
-            }
-        }
-
-        _changed.Clear();
-        foreach (var (a, b, enter) in _events)
-        {
-            if (enter)
-            {
-                _messages.Send<ITriggerEnter2DHandler, Collider2D>(a.SceneObject, nameof(ITriggerEnter2DHandler.OnTriggerEnter2D), b, static (h, other) => h.OnTriggerEnter2D(other));
-                _messages.Send<ITriggerEnter2DHandler, Collider2D>(b.SceneObject, nameof(ITriggerEnter2DHandler.OnTriggerEnter2D), a, static (h, other) => h.OnTriggerEnter2D(other));
-            }
-            else
-            {
-                _messages.Send<ITriggerExit2DHandler, Collider2D>(a.SceneObject, nameof(ITriggerExit2DHandler.OnTriggerExit2D), b, static (h, other) => h.OnTriggerExit2D(other));
-                _messages.Send<ITriggerExit2DHandler, Collider2D>(b.SceneObject, nameof(ITriggerExit2DHandler.OnTriggerExit2D), a, static (h, other) => h.OnTriggerExit2D(other));
-            }
-        }
-
-        _events.Clear();
     }
 }
