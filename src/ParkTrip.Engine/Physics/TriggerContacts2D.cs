@@ -37,7 +37,7 @@ internal sealed class TriggerContacts2D
         }
     }
 
-
+    /// <summary>Solver callback for a new contact; keeps it.</summary>
     public bool Begin(Contact contact)
     {
         Touch(contact, +1);
