@@ -6,6 +6,7 @@ var benches = new (string Name, Action Run)[]
     ("frame", FrameBench.Run),
     ("curve", CurveBench.Run),
     ("raycast", RaycastBench.Run),
+    ("drawlist", DrawListBench.Run),
 };
 
 var wanted = args.Length == 0 ? null : new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
