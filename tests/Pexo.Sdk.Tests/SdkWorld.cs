@@ -78,6 +78,12 @@ internal sealed class SdkWorld : IDisposable
     public void Frame()
     {
         Host.RunFrame();
+        Settle();
+    }
+
+    /// <summary>Waits until every request in flight has its answer, without stepping a frame.</summary>
+    public void Settle()
+    {
         if (NetRequest.Instance is { } net && !SpinWait.SpinUntil(() => net.AreAnswersIn, 5000))
         {
             throw new TimeoutException("a scripted answer did not arrive");
