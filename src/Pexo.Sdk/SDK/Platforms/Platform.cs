@@ -45,7 +45,8 @@ public static class Platform
 
     /// <summary>
     /// The developer's site page for this app by store; empty when the site is not an http(s) address, since a
-    /// relative or foreign link would open nothing sensible.
+    /// relative or foreign link would open nothing sensible. Stores without a folder of their own still get a
+    /// "/" before the package name, so the name does not run into the host.
     /// </summary>
     public static string GetUrlSite(string _site, EStoreType _eStoreType, string _packageName)
     {
@@ -59,7 +60,7 @@ public static class Platform
             EStoreType._GOOGLE_PLAY => "/googlePlay/",
             EStoreType._HUAWEI => "/huawei/",
             EStoreType._AMAZON => "/amazon/",
-            _ => "",
+            _ => "/",
         };
         return _site + store + _packageName;
     }
