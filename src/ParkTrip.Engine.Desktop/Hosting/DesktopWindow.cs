@@ -1,0 +1,219 @@
+using System.Diagnostics;
+using ParkTrip.Engine.Desktop.Art;
+using ParkTrip.Engine.Desktop.Audio;
+using ParkTrip.Engine.Desktop.Automation;
+using ParkTrip.Engine.Desktop.Input;
+using ParkTrip.Engine.Desktop.Rendering;
+using ParkTrip.Engine.Desktop.Text;
+using Raylib_cs;
+
+namespace ParkTrip.Engine.Desktop.Hosting;
+
+/// <summary>
+/// A native window that runs a runtime: measures the frame time (clamped to <see cref="WindowSettings.MaxFrameTime"/>
+/// and scaled by the speed), feeds the pointer, steps the engine, draws its draw lists and plays its audio.
+/// Its size sets the engine's screen size and orientation. Only one can be open per process.
+/// </summary>
+public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
+{
+    private readonly WindowSettings _settings;
+    private readonly Stopwatch _frameClock = new();
+    private readonly RaylibAudioDevice? _audio;
+    private int _appliedFrameRate = -1;
+    private int _width;
+    private int _height;
+    private bool _disposed;
+
+    private DesktopWindow(Runtime runtime, WindowSettings settings)
+    {
+        Runtime = runtime;
+        _settings = settings;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        }
+
+        // Escape belongs to the game (its back button), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (settings.Fullscreen)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+
+        Fonts = DesktopFonts.Load(runtime.Log, settings.Language);
+        var cache = settings.RasterCacheDirectory is null ? null : new RasterCache(settings.RasterCacheDirectory, runtime.Log);
+        Rasterizer = new SvgRasterizer(cache, runtime.Log);
+        Textures = new TextureCache(Rasterizer, runtime.Log);
+        Renderer = new WindowRenderer(Textures, Fonts);
+        runtime.Graphics.Fonts = Fonts;
+        if (!settings.Mute)
+        {
+            _audio = RaylibAudioDevice.TryOpen(runtime.Log);
+            if (_audio is not null)
+            {
+                runtime.Audio.Device = _audio;
+            }
+        }
+
+        UpdateScreenSize();
+    }
+
+    public Runtime Runtime { get; }
+
+    public DesktopFonts Fonts { get; }
+
+    public SvgRasterizer Rasterizer { get; }
+
+    public TextureCache Textures { get; }
+
+    public WindowRenderer Renderer { get; }
+
+    /// <summary>True when a sound device plays the game's audio.</summary>
+    public bool HasSound => _audio is not null;
+
+    public bool CloseRequested => !_disposed && Raylib.WindowShouldClose();
+
+    public bool CanCaptureScreen => true;
+
+    /// <summary>The real seconds the last frame took before clamping and speed.</summary>
+    public double LastRealFrameTime { get; private set; }
+
+    /// <summary>Opens the window for <paramref name="runtime"/> and hands it the window's fonts, audio and screen size.</summary>
+    public static DesktopWindow Open(Runtime runtime, WindowSettings settings) => new(runtime, settings);
+
+    public void RunFrame(InputScript? script)
+    {
+        ApplyFrameRate();
+        UpdateScreenSize();
+        var dt = NextFrameTime();
+        if (script is null)
+        {
+            PointerReader.Report(Runtime.Input, _height);
+        }
+        else
+        {
+            script.ApplyDue(Runtime.Clock.Time + dt, Runtime.Input, _height);
+        }
+
+        if (Fonts.Refresh())
+        {
+            // Handing the provider over again tells every label to lay out with the new glyphs.
+            Runtime.Graphics.Fonts = Fonts;
+        }
+
+        Runtime.Step(dt);
+        Raylib.BeginDrawing();
+        Renderer.Draw(Runtime, _width, _height);
+    }
+
+    public bool CaptureScreen(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var size = 0;
+            var png = ".png"u8;
+            byte* data;
+            fixed (byte* type = png)
+            {
+                data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            }
+
+            if (data is null || size <= 0)
+            {
+                Runtime.Log.Error("screenshot " + path + " could not be encoded");
+                return false;
+            }
+
+            try
+            {
+                var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(folder))
+                {
+                    Directory.CreateDirectory(folder);
+                }
+
+                // Written by .NET rather than the backend, so any path works, not just ASCII ones.
+                using var file = File.Create(path);
+                file.Write(new ReadOnlySpan<byte>(data, size));
+                return true;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Runtime.Log.Error("screenshot " + path + " could not be written: " + ex.Message);
+                return false;
+            }
+            finally
+            {
+                Raylib.MemFree(data);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Present() => Raylib.EndDrawing();
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (_audio is not null)
+        {
+            Runtime.Audio.Device = null!;
+            _audio.Dispose();
+        }
+
+        Textures.Dispose();
+        Fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private float NextFrameTime()
+    {
+        double real;
+        if (!_frameClock.IsRunning)
+        {
+            real = 1.0 / Math.Max(1, _appliedFrameRate);
+            _frameClock.Start();
+        }
+        else
+        {
+            real = _frameClock.Elapsed.TotalSeconds;
+            _frameClock.Restart();
+        }
+
+        LastRealFrameTime = real;
+        return (float)(Math.Min(real, WindowSettings.MaxFrameTime) * _settings.Speed);
+    }
+
+    private void ApplyFrameRate()
+    {
+        var wanted = Runtime.Platform.TargetFrameRate > 0 ? Runtime.Platform.TargetFrameRate : _settings.DefaultFrameRate;
+        if (wanted != _appliedFrameRate)
+        {
+            Raylib.SetTargetFPS(wanted);
+            _appliedFrameRate = wanted;
+        }
+    }
+
+    private void UpdateScreenSize()
+    {
+        _width = Math.Max(1, Raylib.GetScreenWidth());
+        _height = Math.Max(1, Raylib.GetScreenHeight());
+        Runtime.Screen.SetSize(_width, _height);
+        Textures.RasterScale = TextureCache.ScaleForWindowHeight(_height);
+    }
+}

@@ -1,0 +1,308 @@
+using System.Numerics;
+using ParkTrip.Engine.Desktop.Text;
+using ParkTrip.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = ParkTrip.Engine.Rendering.Color;
+
+namespace ParkTrip.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws a runtime's draw lists into the window: each camera in depth order inside its viewport, its items in
+/// list order, blended with premultiplied alpha. Geometry goes through the backend's batch as textured quads
+/// with the full affine transform, so rotation, shear and negative-scale flips need no special cases.
+/// </summary>
+public sealed class WindowRenderer
+{
+    /// <summary>Segments of the round joins between line pieces.</summary>
+    private const int JoinSegments = 10;
+
+    private readonly TextureCache _textures;
+    private readonly DesktopFonts _fonts;
+
+    public WindowRenderer(TextureCache textures, DesktopFonts fonts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    /// <summary>Colour behind every camera (what an empty scene shows).</summary>
+    public EngineColor ClearColor { get; set; } = EngineColor.FromHex("#1c1f26");
+
+    /// <summary>Items drawn in the last frame (sprites, glyphs and line pieces).</summary>
+    public int LastItemCount { get; private set; }
+
+    /// <summary>
+    /// Builds the draw lists and draws them; call between BeginDrawing and EndDrawing with the window's size
+    /// in pixels.
+    /// </summary>
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        var lists = runtime.Graphics.BuildDrawLists();
+        PrepareTextures(lists);
+        var (cr, cg, cb, ca) = Vertices.Premultiply(ClearColor);
+        Raylib.ClearBackground(new Raylib_cs.Color(cr, cg, cb, ca));
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var items = 0;
+        for (var i = 0; i < lists.Count; i++)
+        {
+            items += DrawCamera(lists[i], width, height);
+        }
+
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        LastItemCount = items;
+    }
+
+    /// <summary>World x, y to window pixels (origin top left) for one camera.</summary>
+    public static Matrix3x2 WorldToWindow(Camera camera, int windowHeight)
+    {
+        var t = camera.Transform;
+        var position = t.Position;
+        var inverse = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(t.Rotation));
+        var view = Matrix3x2.CreateTranslation(-position.X, -position.Y)
+            * new Matrix3x2(inverse.M11, inverse.M12, inverse.M21, inverse.M22, 0f, 0f);
+        var r = camera.PixelRect;
+        var halfWidth = camera.HalfWidth;
+        var halfHeight = camera.OrthographicSize;
+        var toPixels = Matrix3x2.CreateScale(r.Z / (2f * halfWidth), -r.W / (2f * halfHeight))
+            * Matrix3x2.CreateTranslation(r.X + (r.Z * 0.5f), windowHeight - r.Y - (r.W * 0.5f));
+        return view * toPixels;
+    }
+
+    private void PrepareTextures(IReadOnlyList<DrawList> lists)
+    {
+        // Everything this frame needs is gathered first so new pictures rasterise in parallel.
+        for (var l = 0; l < lists.Count; l++)
+        {
+            var sprites = lists[l].Sprites;
+            for (var i = 0; i < sprites.Length; i++)
+            {
+                if (sprites[i].Texture is { } texture && _textures.NeedsWork(texture))
+                {
+                    _textures.Queue(texture);
+                }
+            }
+        }
+
+        _textures.UploadPending();
+    }
+
+    private int DrawCamera(DrawList list, int width, int height)
+    {
+        var camera = list.Camera;
+        var r = camera.PixelRect;
+        var x = (int)MathF.Round(r.X);
+        var w = (int)MathF.Round(r.Z);
+        var h = (int)MathF.Round(r.W);
+        var top = height - (int)MathF.Round(r.Y) - h;
+        if (w <= 0 || h <= 0)
+        {
+            return 0;
+        }
+
+        Raylib.BeginScissorMode(x, top, w, h);
+        if (camera.ClearsBackground)
+        {
+            var (br, bg, bb, ba) = Vertices.Premultiply(camera.Background);
+            Raylib.DrawRectangle(x, top, w, h, new Raylib_cs.Color(br, bg, bb, ba));
+        }
+
+        var toWindow = WorldToWindow(camera, height);
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var item = items[i];
+            switch (item.Kind)
+            {
+                case DrawItemKind.Sprite:
+                    DrawSprite(list.Sprites[item.Index], toWindow);
+                    break;
+                case DrawItemKind.Text:
+                    DrawText(list, list.Texts[item.Index], toWindow);
+                    break;
+                case DrawItemKind.Line:
+                    DrawLine(list, list.Lines[item.Index], toWindow);
+                    break;
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
+        return items.Length;
+    }
+
+    private void DrawSprite(in SpriteQuad quad, in Matrix3x2 toWindow)
+    {
+        var m = quad.World * toWindow;
+        var local = quad.Local;
+        var (cr, cg, cb, ca) = Vertices.Premultiply(quad.Color);
+        if (quad.Texture is null)
+        {
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(cr, cg, cb, ca);
+            Vertices.Quad(m, local.X, local.Y, local.X + local.Width, local.Y + local.Height, 0f, 0f, 1f, 1f);
+            Rlgl.End();
+            return;
+        }
+
+        var texture = quad.Texture;
+        var gpu = _textures.Get(texture);
+        Rlgl.SetTexture(gpu.Handle.Id);
+        if (gpu.Missing)
+        {
+            // The stand-in ignores the tint's hue so it always reads as missing.
+            var alpha = (byte)MathF.Round(Math.Clamp(quad.Color.A, 0f, 1f) * 255f);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(alpha, alpha, alpha, alpha);
+            // About ten checks per world unit, however large the picture was meant to be.
+            var repeatX = MathF.Max(1f, local.Width * 2.5f);
+            var repeatY = MathF.Max(1f, local.Height * 2.5f);
+            Vertices.Quad(m, local.X, local.Y, local.X + local.Width, local.Y + local.Height, 0f, 0f, repeatX, repeatY);
+            Rlgl.End();
+            return;
+        }
+
+        var tw = (float)Math.Max(1, texture.Width);
+        var th = (float)Math.Max(1, texture.Height);
+        var src = quad.Source;
+        // Engine rectangles count rows from the bottom; the uploaded image runs top to bottom.
+        var u0 = src.X / tw;
+        var u3 = (src.X + src.Width) / tw;
+        var v0 = 1f - (src.Y / th);
+        var v3 = 1f - ((src.Y + src.Height) / th);
+        if (!quad.Sliced)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(cr, cg, cb, ca);
+            Vertices.Quad(m, local.X, local.Y, local.X + local.Width, local.Y + local.Height, u0, v0, u3, v3);
+            Rlgl.End();
+            return;
+        }
+
+        DrawSliced(quad, m, local, u0, v0, u3, v3, tw, th, (cr, cg, cb, ca));
+    }
+
+    private static void DrawSliced(in SpriteQuad quad, in Matrix3x2 m, Rect local, float u0, float v0, float u3, float v3, float tw, float th, (byte R, byte G, byte B, byte A) color)
+    {
+        var border = quad.Border;
+        var size = quad.BorderSize;
+        // Borders wider than the drawn size shrink together, as a pill narrower than its caps would.
+        var fitX = size.X + size.Z > local.Width && size.X + size.Z > 0f ? local.Width / (size.X + size.Z) : 1f;
+        var fitY = size.Y + size.W > local.Height && size.Y + size.W > 0f ? local.Height / (size.Y + size.W) : 1f;
+        Span<float> xs = [local.X, local.X + (size.X * fitX), local.X + local.Width - (size.Z * fitX), local.X + local.Width];
+        Span<float> ys = [local.Y, local.Y + (size.Y * fitY), local.Y + local.Height - (size.W * fitY), local.Y + local.Height];
+        Span<float> us = [u0, u0 + (border.X / tw), u3 - (border.Z / tw), u3];
+        Span<float> vs = [v0, v0 - (border.Y / th), v3 + (border.W / th), v3];
+        Rlgl.CheckRenderBatchLimit(36);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                if (xs[col + 1] <= xs[col] || ys[row + 1] <= ys[row])
+                {
+                    continue;
+                }
+
+                Vertices.Quad(m, xs[col], ys[row], xs[col + 1], ys[row + 1], us[col], vs[row], us[col + 1], vs[row + 1]);
+            }
+        }
+
+        Rlgl.End();
+    }
+
+    private void DrawText(DrawList list, in TextRun run, in Matrix3x2 toWindow)
+    {
+        var atlas = _fonts.AtlasFor(run.Style);
+        var m = run.World * toWindow;
+        var k = run.FontSize / atlas.BaseSize;
+        var aw = (float)atlas.Texture.Width;
+        var ah = (float)atlas.Texture.Height;
+        var (cr, cg, cb, ca) = Vertices.Premultiply(run.Color);
+        var glyphs = list.GlyphsOf(run);
+        Rlgl.SetTexture(atlas.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(cr, cg, cb, ca);
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            var g = glyphs[i];
+            if (!atlas.TryGet(g.Character, out var metrics))
+            {
+                continue;
+            }
+
+            Rlgl.CheckRenderBatchLimit(4);
+            // Glyph offsets count down from the top of the line cell; the cell's bottom left is the placement.
+            var s = metrics.Source;
+            var left = g.Position.X + (metrics.OffsetX * k);
+            var topY = g.Position.Y + run.FontSize - (metrics.OffsetY * k);
+            Vertices.Quad(m, left, topY - (s.Height * k), left + (s.Width * k), topY, s.X / aw, (s.Y + s.Height) / ah, (s.X + s.Width) / aw, s.Y / ah);
+        }
+
+        Rlgl.End();
+    }
+
+    private static void DrawLine(DrawList list, in LineItem line, in Matrix3x2 toWindow)
+    {
+        var points = list.PointsOf(line);
+        if (points.Length < 2)
+        {
+            return;
+        }
+
+        var (cr, cg, cb, ca) = Vertices.Premultiply(line.Color);
+        // Width is in world units; the camera scales it like any other length.
+        var halfWidth = line.Width * 0.5f * new Vector2(toWindow.M11, toWindow.M12).Length();
+        var segments = line.Loop ? points.Length : points.Length - 1;
+        var joins = line.Loop ? points.Length : points.Length - 2;
+        if (halfWidth < 1f)
+        {
+            // Joins narrower than a pixel cannot be seen; skipping them keeps long thin strips cheap.
+            joins = 0;
+        }
+
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(cr, cg, cb, ca);
+        for (var i = 0; i < segments; i++)
+        {
+            var a = Vector2.Transform(points[i], toWindow);
+            var b = Vector2.Transform(points[(i + 1) % points.Length], toWindow);
+            var along = b - a;
+            var length = along.Length();
+            if (length <= 1e-4f)
+            {
+                continue;
+            }
+
+            var n = new Vector2(-along.Y, along.X) * (halfWidth / length);
+            Rlgl.CheckRenderBatchLimit(6);
+            Vertices.Triangle(a + n, a - n, b - n);
+            Vertices.Triangle(a + n, b - n, b + n);
+        }
+
+        // Round joins close the wedges between pieces; translucent lines overlap slightly there.
+        for (var i = 0; i < joins; i++)
+        {
+            var centre = Vector2.Transform(points[line.Loop ? i : i + 1], toWindow);
+            Rlgl.CheckRenderBatchLimit(JoinSegments * 3);
+            for (var s = 0; s < JoinSegments; s++)
+            {
+                var a0 = s * MathF.Tau / JoinSegments;
+                var a1 = (s + 1) * MathF.Tau / JoinSegments;
+                Vertices.Triangle(
+                    centre,
+                    centre + (new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * halfWidth),
+                    centre + (new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * halfWidth));
+            }
+        }
+
+        Rlgl.End();
+    }
+}

@@ -1,0 +1,38 @@
+using ParkTrip.Engine.Desktop.Automation;
+using ParkTrip.Engine.Platform;
+
+namespace ParkTrip.Cli;
+
+/// <summary>A run as the command line asked for it, already checked.</summary>
+public sealed record RunOptions
+{
+    public bool Headless { get; init; }
+
+    public double? Seconds { get; init; }
+
+    public int? Frames { get; init; }
+
+    /// <summary>Simulated seconds per real second; null: real time in a window, as fast as possible headless.</summary>
+    public double? Speed { get; init; }
+
+    public string DataDirectory { get; init; } = "";
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public TimedFile? Screenshot { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    /// <summary>Path of the pointer script; already parsed into <see cref="Input"/>.</summary>
+    public string? InputPath { get; init; }
+
+    public InputScript? Input { get; init; }
+
+    public IReadOnlyList<TimedFile> Dumps { get; init; } = [];
+}

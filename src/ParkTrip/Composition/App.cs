@@ -1,0 +1,122 @@
+using ParkTrip.Cli;
+using ParkTrip.Engine;
+using ParkTrip.Engine.Audio.Synth;
+using ParkTrip.Engine.Desktop.Hosting;
+using ParkTrip.Engine.Desktop.Platform;
+using ParkTrip.Engine.Hosting;
+using ParkTrip.Engine.Net;
+using ParkTrip.Engine.Platform;
+using ParkTrip.Engine.Prefs;
+
+namespace ParkTrip.Composition;
+
+/// <summary>
+/// The composition root: makes the runtime with the desktop's services, registers resources and scenes, picks
+/// the host, runs the shared frame loop and closes everything down.
+/// </summary>
+public static class App
+{
+    public const string BundleIdentifier = "com.parktrip.game";
+
+    /// <summary>Runs the app as <paramref name="options"/> say; returns the process exit code.</summary>
+    public static int Run(RunOptions options, SceneCatalog scenes, ILogSink? sink = null, CancellationToken cancel = default)
+    {
+        sink ??= new ConsoleLogSink();
+        var log = new Log(sink, options.LogLevel);
+        try
+        {
+            Directory.CreateDirectory(options.DataDirectory);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error("data directory " + options.DataDirectory + " cannot be created: " + ex.Message);
+            return 3;
+        }
+
+        var runtimeOptions = new RuntimeOptions
+        {
+            Seed = options.Seed,
+            LogSink = sink,
+            LogLevel = options.LogLevel,
+            Preferences = new FilePreferences(options.DataDirectory, log),
+            Platform = PlatformInfo.FromThisMachine(BundleIdentifier),
+            UrlOpener = new XdgUrlOpener(log),
+            HttpTransport = new HttpClientTransport(),
+            ImageDecoder = new SkiaImageDecoder(),
+        };
+        var plan = new LoopPlan
+        {
+            Seconds = options.Seconds,
+            Frames = options.Frames,
+            Input = options.Input,
+            Screenshots = options.Screenshot is { } shot ? [shot] : [],
+            Dumps = options.Dumps,
+        };
+
+        if (options.Headless)
+        {
+            var host = new HeadlessHost(runtimeOptions, width: options.WindowWidth, height: options.WindowHeight);
+            Prepare(host.Runtime, scenes);
+            FrameLoop.Run(new HeadlessFrameHost(host, options.Speed), plan, cancel);
+            return 0;
+        }
+
+        var runtime = new Runtime(runtimeOptions);
+        DesktopWindow window;
+        try
+        {
+            window = DesktopWindow.Open(runtime, new WindowSettings
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                Fullscreen = options.Fullscreen,
+                Speed = options.Speed ?? 1.0,
+                Language = LocaleCode.FromEnvironment(),
+                RasterCacheDirectory = Path.Combine(options.DataDirectory, "pictures"),
+            });
+        }
+        catch (InvalidOperationException ex)
+        {
+            log.Error(ex.Message + "; use --headless to run without one");
+            return 4;
+        }
+
+        using (window)
+        {
+            Prepare(runtime, scenes);
+            FrameLoop.Run(window, plan, cancel);
+        }
+
+        return 0;
+    }
+
+    /// <summary>Where the packaged assets are: next to the executable, or in the source tree when run from it.</summary>
+    public static string? FindAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Prepare(Runtime runtime, SceneCatalog scenes)
+    {
+        if (FindAssets() is { } assets)
+        {
+            SoundRecipeCatalog.RegisterDirectory(runtime.Resources, Path.Combine(assets, "audio"), runtime.Log);
+        }
+        else
+        {
+            runtime.Log.Warning("no assets folder found next to the executable");
+        }
+
+        scenes.RegisterWith(runtime);
+        runtime.LoadScene(GameScenes.Start);
+    }
+}
