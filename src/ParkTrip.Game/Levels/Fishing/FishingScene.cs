@@ -1,0 +1,7 @@
+namespace ParkTrip.Game.Levels.Fishing;
+
+/// <summary>Builds the group of the fishing pond: for now only its background.</summary>
+public static class FishingScene
+{
+    public static void Build(GameSceneContext context) => context.Background(context.Fishing, "Fishing/Background");
+}

@@ -1,0 +1,7 @@
+namespace ParkTrip.Game.Levels.Popcorn;
+
+/// <summary>Builds the group of the popcorn stand: for now only its background.</summary>
+public static class PopcornScene
+{
+    public static void Build(GameSceneContext context) => context.Background(context.Popcorn, "Popcorn/Background");
+}

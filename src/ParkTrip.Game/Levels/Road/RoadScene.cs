@@ -1,0 +1,7 @@
+namespace ParkTrip.Game.Levels.Road;
+
+/// <summary>Builds the group of the road through town: for now only its background.</summary>
+public static class RoadScene
+{
+    public static void Build(GameSceneContext context) => context.Background(context.Road, "Road/Background");
+}

@@ -1,0 +1,7 @@
+namespace ParkTrip.Game.Levels.Room;
+
+/// <summary>Builds the group of the house rooms: for now only its background.</summary>
+public static class RoomScene
+{
+    public static void Build(GameSceneContext context) => context.Background(context.RoomLevel, "Room/Background");
+}

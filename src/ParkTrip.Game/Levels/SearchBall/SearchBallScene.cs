@@ -1,0 +1,7 @@
+namespace ParkTrip.Game.Levels.SearchBall;
+
+/// <summary>Builds the group of the find-the-ball table: for now only its background.</summary>
+public static class SearchBallScene
+{
+    public static void Build(GameSceneContext context) => context.Background(context.SearhBall, "SearchBall/Background");
+}

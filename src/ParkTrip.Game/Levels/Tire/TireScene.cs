@@ -1,0 +1,7 @@
+namespace ParkTrip.Game.Levels.Tire;
+
+/// <summary>Builds the group of the shooting gallery booth: for now only its background.</summary>
+public static class TireScene
+{
+    public static void Build(GameSceneContext context) => context.Background(context.Tire, "Tire/Background");
+}

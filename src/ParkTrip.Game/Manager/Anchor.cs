@@ -1,0 +1,15 @@
+namespace ParkTrip.Game.Manager;
+
+/// <summary>The nine places an object can be pinned to on the screen.</summary>
+public enum Anchor
+{
+    UpperLeft = 0,
+    UpperCenter = 1,
+    UpperRight = 2,
+    MiddleLeft = 3,
+    MiddleCenter = 4,
+    MiddleRight = 5,
+    LowerLeft = 6,
+    LowerCenter = 7,
+    LowerRight = 8,
+}
