@@ -33,6 +33,9 @@ public sealed class DesktopActivity : IDisposable
     /// <summary>The main object, once the SDK has constructed it.</summary>
     public DesktopPexoAds? Main { get; internal set; }
 
+    /// <summary>The per-frame driver that advances and draws the test ads.</summary>
+    public TestAdsDriver? Driver { get; internal set; }
+
     /// <summary>True once the app told the plugin it quits; no callback is sent after that.</summary>
     public bool HasQuit { get; private set; }
 

@@ -54,7 +54,7 @@ public static class DesktopPlugin
         }
 
         PluginClasses.CurrentActivity = activity;
-        TestAdsDriver.Create(activity);
+        activity.Driver = TestAdsDriver.Create(activity);
         return activity;
     }
 

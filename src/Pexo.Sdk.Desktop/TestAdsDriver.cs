@@ -1,3 +1,4 @@
+using ParkTrip.Engine.Rendering;
 using ParkTrip.Engine.Scene;
 
 namespace Pexo.SDK.Desktop;
@@ -11,7 +12,24 @@ public sealed class TestAdsDriver : Component
     /// <summary>Name of the driver's scene object.</summary>
     public const string ObjectName = "PexoDesktopPlugin";
 
+    private readonly List<TestAdView> _views = [];
     private DesktopActivity? _activity;
+    private Sprite? _white;
+
+    /// <summary>The scene objects of the test ads made so far, in unit order (for tests and screenshots).</summary>
+    public IReadOnlyList<SceneObject> AdObjects
+    {
+        get
+        {
+            var objects = new SceneObject[_views.Count];
+            for (var i = 0; i < objects.Length; i++)
+            {
+                objects[i] = _views[i].Root;
+            }
+
+            return objects;
+        }
+    }
 
     internal static TestAdsDriver Create(DesktopActivity activity)
     {
@@ -42,6 +60,20 @@ public sealed class TestAdsDriver : Component
         if (input.PointerDown)
         {
             Press(activity, input.PointerPosition);
+        }
+
+        lock (activity.Gate)
+        {
+            var units = activity.UnitsUnderGate;
+            for (var i = 0; i < units.Count; i++)
+            {
+                if (i == _views.Count)
+                {
+                    _views.Add(TestAdView.Create(Runtime, units[i], _white ??= TestAdView.CreateWhite()));
+                }
+
+                _views[i].Sync(Runtime);
+            }
         }
     }
 
