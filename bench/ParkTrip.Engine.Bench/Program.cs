@@ -7,6 +7,7 @@ var benches = new (string Name, Action Run)[]
     ("curve", CurveBench.Run),
     ("raycast", RaycastBench.Run),
     ("drawlist", DrawListBench.Run),
+    ("synth", SynthBench.Run),
 };
 
 var wanted = args.Length == 0 ? null : new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);

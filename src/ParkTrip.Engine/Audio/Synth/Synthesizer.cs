@@ -12,7 +12,11 @@ public static class Synthesizer
     /// <summary>Highest peak after the limiter: −3.5 dBFS, a little margin below the −3 dBFS the mix must keep.</summary>
     public const float Ceiling = 0.668f;
 
-    /// <summary>Renders a recipe that <see cref="SoundRecipeReader"/> accepted; parts of a music loop render in parallel.</summary>
+    // A second: short enough that a 20 s loop keeps every core busy, long enough that notes crossing into a
+    // window (computed from their start, written only inside it) waste little.
+    private const int WindowSamples = SampleRate;
+
+    /// <summary>Renders a recipe that <see cref="SoundRecipeReader"/> accepted; stretches of a long sound render in parallel.</summary>
     public static AudioClip Render(SoundRecipe recipe, string name)
     {
         ArgumentNullException.ThrowIfNull(recipe);
@@ -32,25 +36,19 @@ public static class Synthesizer
     {
         var score = Score.From(recipe);
         var mixLength = score.MixLength;
+        var mix = new float[mixLength];
         var parts = score.Parts;
-        float[] mix;
-        if (parts.Count > 1 && mixLength > SampleRate)
+
+        // Disjoint windows of the mix render side by side; each adds its notes in the same order as a single
+        // pass would, so the samples do not depend on how the work was split.
+        var windows = Math.Max(1, (mixLength + WindowSamples - 1) / WindowSamples);
+        if (windows == 1)
         {
-            var buffers = new float[parts.Count][];
-            Parallel.For(0, parts.Count, p => buffers[p] = RenderPart(parts[p], mixLength));
-            mix = buffers[0];
-            for (var p = 1; p < buffers.Length; p++)
-            {
-                Add(mix, buffers[p]);
-            }
+            RenderWindow(mix, parts, 0, mixLength);
         }
         else
         {
-            mix = new float[mixLength];
-            foreach (var part in parts)
-            {
-                RenderInto(mix, part);
-            }
+            Parallel.For(0, windows, w => RenderWindow(mix, parts, w * WindowSamples, Math.Min(mixLength, (w + 1) * WindowSamples)));
         }
 
         var clip = mix.AsSpan(0, score.Length);
@@ -73,26 +71,14 @@ public static class Synthesizer
         return clip.Length == mix.Length ? mix : clip.ToArray();
     }
 
-    private static float[] RenderPart(NoteEvent[] part, int length)
+    private static void RenderWindow(float[] mix, IReadOnlyList<NoteEvent[]> parts, int from, int to)
     {
-        var buffer = new float[length];
-        RenderInto(buffer, part);
-        return buffer;
-    }
-
-    private static void RenderInto(float[] mix, NoteEvent[] part)
-    {
-        foreach (var note in part)
+        foreach (var part in parts)
         {
-            VoiceRenderer.Render(mix, note);
-        }
-    }
-
-    private static void Add(float[] into, float[] from)
-    {
-        for (var i = 0; i < into.Length; i++)
-        {
-            into[i] += from[i];
+            foreach (var note in part)
+            {
+                VoiceRenderer.Render(mix, note, from, to);
+            }
         }
     }
 }

@@ -6,32 +6,41 @@ namespace ParkTrip.Engine.Audio.Synth;
 internal static class VoiceRenderer
 {
     private const int TableSize = 4096;
-    private const int RetuneInterval = 32;
+    private const int Block = 64;
 
     // Sine through a table with linear interpolation: far cheaper than MathF.Sin and clean to well below hearing.
     private static readonly float[] SineTable = BuildSineTable();
 
     public static int Samples(float seconds) => (int)MathF.Round(Math.Max(0f, seconds) * Synthesizer.SampleRate);
 
-    public static void Render(Span<float> mix, in NoteEvent note)
+    /// <summary>
+    /// Adds the note to the samples of <paramref name="mix"/> in [<paramref name="from"/>, <paramref name="to"/>).
+    /// The note is always computed from its own start, so splitting the mix into windows gives the same samples.
+    /// </summary>
+    public static void Render(Span<float> mix, in NoteEvent note, int from, int to)
     {
         var voice = note.Voice;
         var start = note.Start;
-        if (start >= mix.Length || note.Gain == 0f)
+        to = Math.Min(to, mix.Length);
+        if (start >= to || start + note.Length <= from || note.Gain == 0f)
         {
             return;
         }
 
         var hold = note.Hold;
         var total = note.Length;
-        var count = Math.Min(total, mix.Length - start);
+        var count = Math.Min(total, to - start);
+        var writeFrom = Math.Max(0, from - start);
         var output = mix.Slice(start, count);
 
         var attack = Math.Max(1, Samples(voice.Attack));
         var decay = Math.Max(1, Samples(voice.Decay));
         var release = Math.Max(1, total - hold);
         var sustain = Math.Clamp(voice.Sustain, 0f, 1f);
-        var releaseFrom = Level(hold, attack, decay, sustain);
+        var inverseAttack = 1f / attack;
+        var inverseDecay = 1f / decay;
+        var inverseRelease = 1f / release;
+        var releaseFrom = Level(hold, attack, inverseAttack, decay, inverseDecay, sustain);
 
         const float inverseRate = 1f / Synthesizer.SampleRate;
         var sweepSamples = voice.SweepTime > 0f ? Math.Max(1, Samples(voice.SweepTime)) : Math.Max(1, total);
@@ -39,43 +48,36 @@ internal static class VoiceRenderer
         var freqEnd = note.FreqEnd;
         var sweeps = freqEnd != freq && freq > 0f && freqEnd > 0f;
         var exponential = voice.Sweep == SweepShape.Exponential;
-        var sweepFactor = sweeps && exponential ? MathF.Pow(freqEnd / freq, 1f / sweepSamples) : 1f;
-        var sweepStep = sweeps && !exponential ? (freqEnd - freq) / sweepSamples : 0f;
 
-        var vibratoStep = voice.VibratoRate * inverseRate;
         var vibratoDepth = voice.VibratoDepth != 0f ? MathF.Pow(2f, voice.VibratoDepth / 12f) - 1f : 0f;
-        var vibratoFadeStep = voice.VibratoDelay > 0f ? 1f / Math.Max(1, Samples(voice.VibratoDelay)) : 1f;
+        var vibratoStep = voice.VibratoRate * inverseRate * Block;
+        var vibratoFadeStep = voice.VibratoDelay > 0f ? (float)Block / Math.Max(1, Samples(voice.VibratoDelay)) : 1f;
         var vibratoPhase = 0f;
         var vibratoFade = voice.VibratoDelay > 0f ? 0f : 1f;
 
         var oscillators = voice.Oscillators;
         Span<float> phases = stackalloc float[oscillators.Length];
+        Span<float> block = stackalloc float[Block];
         var noise = note.Seed == 0 ? 0x9E3779B9u : note.Seed;
 
         var lowpass = voice.Lowpass;
         var highpass = voice.Highpass;
         var low = new Filter(lowpass.Kind, highPass: false, lowpass.Q, lowpass.Freq);
         var high = new Filter(highpass.Kind, highPass: true, highpass.Q, highpass.Freq);
-        var retune = lowpass.Sweeps || highpass.Sweeps;
         var gain = note.Gain;
 
-        for (var i = 0; i < count; i++)
+        // Pitch, vibrato and filter cut-offs move at block rate (about 690 Hz), far above anything they follow;
+        // the oscillators, filters and envelope run per sample.
+        for (var blockStart = 0; blockStart < count; blockStart += Block)
         {
-            if (retune && i % RetuneInterval == 0)
+            var n = Math.Min(Block, count - blockStart);
+            var f = freq;
+            if (sweeps)
             {
-                var u = (float)i / total;
-                if (lowpass.Sweeps)
-                {
-                    low.Tune(lowpass.Freq * MathF.Pow(lowpass.FreqEnd / lowpass.Freq, u));
-                }
-
-                if (highpass.Sweeps)
-                {
-                    high.Tune(highpass.Freq * MathF.Pow(highpass.FreqEnd / highpass.Freq, u));
-                }
+                var u = Math.Min(1f, (float)blockStart / sweepSamples);
+                f = exponential ? freq * MathF.Pow(freqEnd / freq, u) : freq + ((freqEnd - freq) * u);
             }
 
-            var f = freq;
             if (vibratoDepth != 0f)
             {
                 f *= 1f + (vibratoDepth * vibratoFade * Sine(vibratoPhase));
@@ -84,55 +86,128 @@ internal static class VoiceRenderer
                 vibratoFade = MathF.Min(1f, vibratoFade + vibratoFadeStep);
             }
 
+            if (lowpass.Sweeps)
+            {
+                low.Tune(lowpass.Freq * MathF.Pow(lowpass.FreqEnd / lowpass.Freq, (float)blockStart / total));
+            }
+
+            if (highpass.Sweeps)
+            {
+                high.Tune(highpass.Freq * MathF.Pow(highpass.FreqEnd / highpass.Freq, (float)blockStart / total));
+            }
+
+            var samples = block[..n];
+            samples.Clear();
             var increment = f * inverseRate;
-            var sample = 0f;
             for (var k = 0; k < oscillators.Length; k++)
             {
                 var osc = oscillators[k];
-                var dt = increment * osc.Ratio;
-                var phase = phases[k];
-                sample += osc.Gain * Oscillate(osc.Wave, phase, dt, osc.Duty, ref noise);
-                phase += dt;
-                phases[k] = phase - MathF.Floor(phase);
+                phases[k] = Oscillate(samples, osc, phases[k], increment * osc.Ratio, ref noise);
             }
 
             if (lowpass.Enabled)
             {
-                sample = low.Process(sample);
+                for (var j = 0; j < samples.Length; j++)
+                {
+                    samples[j] = low.Process(samples[j]);
+                }
             }
 
             if (highpass.Enabled)
             {
-                sample = high.Process(sample);
+                for (var j = 0; j < samples.Length; j++)
+                {
+                    samples[j] = high.Process(samples[j]);
+                }
             }
 
-            float envelope;
-            if (i < hold)
+            var first = Math.Max(0, writeFrom - blockStart);
+            for (var j = first; j < samples.Length; j++)
             {
-                envelope = Level(i, attack, decay, sustain);
-            }
-            else
-            {
-                var left = 1f - ((float)(i - hold) / release);
-                envelope = releaseFrom * left * left;
-            }
+                var i = blockStart + j;
+                float envelope;
+                if (i < hold)
+                {
+                    envelope = Level(i, attack, inverseAttack, decay, inverseDecay, sustain);
+                }
+                else
+                {
+                    var left = 1f - ((i - hold) * inverseRelease);
+                    envelope = releaseFrom * left * left;
+                }
 
-            output[i] += sample * envelope * gain;
-
-            if (i < sweepSamples)
-            {
-                freq = exponential ? freq * sweepFactor : freq + sweepStep;
+                output[i] += samples[j] * envelope * gain;
             }
         }
     }
 
+    /// <summary>Adds one oscillator's block to <paramref name="samples"/>; returns its phase for the next block.</summary>
+    private static float Oscillate(Span<float> samples, OscillatorSpec osc, float phase, float dt, ref uint noise)
+    {
+        var gain = osc.Gain;
+        switch (osc.Wave)
+        {
+            case Waveform.Sine:
+                for (var j = 0; j < samples.Length; j++)
+                {
+                    samples[j] += gain * Sine(phase);
+                    phase = Wrap(phase + dt);
+                }
+
+                break;
+            case Waveform.Triangle:
+                for (var j = 0; j < samples.Length; j++)
+                {
+                    samples[j] += gain * (1f - (4f * MathF.Abs(phase - 0.5f)));
+                    phase = Wrap(phase + dt);
+                }
+
+                break;
+            case Waveform.Saw:
+                for (var j = 0; j < samples.Length; j++)
+                {
+                    samples[j] += gain * ((2f * phase) - 1f - PolyBlep(phase, dt));
+                    phase = Wrap(phase + dt);
+                }
+
+                break;
+            case Waveform.Square:
+                var duty = osc.Duty;
+                for (var j = 0; j < samples.Length; j++)
+                {
+                    var shifted = Wrap(phase - duty + 1f);
+                    samples[j] += gain * ((phase < duty ? 1f : -1f) + PolyBlep(phase, dt) - PolyBlep(shifted, dt));
+                    phase = Wrap(phase + dt);
+                }
+
+                break;
+            default:
+                var state = noise;
+                for (var j = 0; j < samples.Length; j++)
+                {
+                    state ^= state << 13;
+                    state ^= state >> 17;
+                    state ^= state << 5;
+                    samples[j] += gain * ((int)state * (1f / 2147483648f));
+                }
+
+                noise = state;
+                break;
+        }
+
+        return phase;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Wrap(float phase) => phase >= 1f ? phase - MathF.Floor(phase) : phase;
+
     /// <summary>Envelope level while held: linear attack, then a curved fall to the sustain level.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float Level(int i, int attack, int decay, float sustain)
+    private static float Level(int i, int attack, float inverseAttack, int decay, float inverseDecay, float sustain)
     {
         if (i < attack)
         {
-            return (float)i / attack;
+            return i * inverseAttack;
         }
 
         var d = i - attack;
@@ -141,31 +216,8 @@ internal static class VoiceRenderer
             return sustain;
         }
 
-        var left = 1f - ((float)d / decay);
+        var left = 1f - (d * inverseDecay);
         return sustain + ((1f - sustain) * left * left);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float Oscillate(Waveform wave, float phase, float dt, float duty, ref uint noise)
-    {
-        switch (wave)
-        {
-            case Waveform.Sine:
-                return Sine(phase);
-            case Waveform.Triangle:
-                return 1f - (4f * MathF.Abs(phase - 0.5f));
-            case Waveform.Saw:
-                return (2f * phase) - 1f - PolyBlep(phase, dt);
-            case Waveform.Square:
-                var shifted = phase - duty;
-                shifted -= MathF.Floor(shifted);
-                return (phase < duty ? 1f : -1f) + PolyBlep(phase, dt) - PolyBlep(shifted, dt);
-            default:
-                noise ^= noise << 13;
-                noise ^= noise >> 17;
-                noise ^= noise << 5;
-                return (int)noise * (1f / 2147483648f);
-        }
     }
 
     /// <summary>Smooths the jump of a saw or square over one sample, which keeps high notes from aliasing into whistles.</summary>
