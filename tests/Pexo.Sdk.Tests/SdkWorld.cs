@@ -19,7 +19,15 @@ internal sealed class SdkWorld : IDisposable
     public const string Base = "http://127.0.0.1:9";
     public const string Auth = "?id=acc&token=tok";
 
-    public SdkWorld(float frameTime = 0.1f, IPreferences? prefs = null, Action<PexoAds>? configure = null, bool createCore = true)
+    public SdkWorld(
+        float frameTime = 0.1f,
+        IPreferences? prefs = null,
+        Action<PexoAds>? configure = null,
+        bool createCore = true,
+        IHttpTransport? transport = null,
+        NetServers? servers = null,
+        string account = "acc",
+        string token = "tok")
     {
         SdkStatics.ResetForTests();
         Prefs = prefs ?? new MemoryPreferences();
@@ -28,7 +36,7 @@ internal sealed class SdkWorld : IDisposable
             {
                 LogSink = Log,
                 Preferences = Prefs,
-                HttpTransport = Http,
+                HttpTransport = transport ?? Http,
                 Platform = new PlatformInfo
                 {
                     BundleIdentifier = "com.test.app",
@@ -40,8 +48,8 @@ internal sealed class SdkWorld : IDisposable
             frameTime);
         Root = Runtime.Scene.Create("PexoCenter");
         Ads = Root.AddComponent<PexoAds>();
-        Ads.m_pexoAdsAccountId = "acc";
-        Ads.m_pexoAdsToken = "tok";
+        Ads.m_pexoAdsAccountId = account;
+        Ads.m_pexoAdsToken = token;
         Ads.m_bannerIsUse = true;
         Ads.m_interstitialIsUse = true;
         Ads.m_rewardIsUse = true;
@@ -51,7 +59,7 @@ internal sealed class SdkWorld : IDisposable
         {
             dbLocal.Create(Prefs);
             DevInfo.Create(Ads.GetPackageName(), Ads.me_storeType, Runtime);
-            NetRequest.Create(Ads, NetRequest.BuildAuthToken("acc", "tok"), NetServers.OnOneHost(Base));
+            NetRequest.Create(Ads, NetRequest.BuildAuthToken(account, token), servers ?? NetServers.OnOneHost(Base));
         }
     }
 
