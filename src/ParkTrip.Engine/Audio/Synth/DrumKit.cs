@@ -8,7 +8,7 @@ internal sealed class DrumKit
 {
     private readonly Voice _kick = new()
     {
-        Oscillators = [new OscillatorSpec(Waveform.Sine, 1f, 0.5f, 1f)],
+        Oscillators = [new OscillatorSettings(Waveform.Sine, 1f, 0.5f, 1f)],
         Attack = 0.002f,
         Decay = 0.22f,
         Sustain = 0f,
@@ -18,18 +18,18 @@ internal sealed class DrumKit
 
     private readonly Voice _snareNoise = new()
     {
-        Oscillators = [new OscillatorSpec(Waveform.Noise, 1f, 0.5f, 1f)],
+        Oscillators = [new OscillatorSettings(Waveform.Noise, 1f, 0.5f, 1f)],
         Attack = 0.001f,
         Decay = 0.13f,
         Sustain = 0f,
         Release = 0.02f,
-        Highpass = new FilterSpec(true, FilterKind.OnePole, 1200f, 1200f, 0.707f),
-        Lowpass = new FilterSpec(true, FilterKind.Biquad, 5000f, 5000f, 0.707f),
+        Highpass = new FilterSettings(true, FilterKind.OnePole, 1200f, 1200f, 0.707f),
+        Lowpass = new FilterSettings(true, FilterKind.Biquad, 5000f, 5000f, 0.707f),
     };
 
     private readonly Voice _snareTone = new()
     {
-        Oscillators = [new OscillatorSpec(Waveform.Triangle, 1f, 0.5f, 1f)],
+        Oscillators = [new OscillatorSettings(Waveform.Triangle, 1f, 0.5f, 1f)],
         Attack = 0.001f,
         Decay = 0.07f,
         Sustain = 0f,
@@ -38,13 +38,13 @@ internal sealed class DrumKit
 
     private readonly Voice _hat = new()
     {
-        Oscillators = [new OscillatorSpec(Waveform.Noise, 1f, 0.5f, 1f)],
+        Oscillators = [new OscillatorSettings(Waveform.Noise, 1f, 0.5f, 1f)],
         Attack = 0.001f,
         Decay = 0.035f,
         Sustain = 0f,
         Release = 0.01f,
-        Highpass = new FilterSpec(true, FilterKind.Biquad, 6500f, 6500f, 0.707f),
-        Lowpass = new FilterSpec(true, FilterKind.OnePole, 11000f, 11000f, 0.707f),
+        Highpass = new FilterSettings(true, FilterKind.Biquad, 6500f, 6500f, 0.707f),
+        Lowpass = new FilterSettings(true, FilterKind.OnePole, 11000f, 11000f, 0.707f),
     };
 
     public void Add(List<NoteEvent> events, DrumKind kinds, int start, float gain, uint seed)

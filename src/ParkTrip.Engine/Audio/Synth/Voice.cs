@@ -3,7 +3,7 @@ namespace ParkTrip.Engine.Audio.Synth;
 /// <summary>A timbre ready to render: recipe values checked and turned into what the inner loop needs.</summary>
 internal sealed class Voice
 {
-    public required OscillatorSpec[] Oscillators { get; init; }
+    public required OscillatorSettings[] Oscillators { get; init; }
 
     public float Attack { get; init; } = 0.005f;
 
@@ -19,9 +19,9 @@ internal sealed class Voice
 
     public float VibratoDelay { get; init; }
 
-    public FilterSpec Lowpass { get; init; }
+    public FilterSettings Lowpass { get; init; }
 
-    public FilterSpec Highpass { get; init; }
+    public FilterSettings Highpass { get; init; }
 
     public SweepShape Sweep { get; init; }
 
@@ -31,13 +31,13 @@ internal sealed class Voice
     public static Voice From(VoiceRecipe recipe, SweepShape sweep = SweepShape.Exponential, float sweepTime = 0f)
     {
         var harmonics = recipe.Harmonics ?? [];
-        var oscillators = new OscillatorSpec[1 + harmonics.Count];
-        oscillators[0] = new OscillatorSpec(recipe.Wave, 1f, recipe.Duty, 1f);
+        var oscillators = new OscillatorSettings[1 + harmonics.Count];
+        oscillators[0] = new OscillatorSettings(recipe.Wave, 1f, recipe.Duty, 1f);
         for (var i = 0; i < harmonics.Count; i++)
         {
             var h = harmonics[i];
             var ratio = h.Ratio * MathF.Pow(2f, h.Detune / 1200f);
-            oscillators[i + 1] = new OscillatorSpec(h.Wave, ratio, h.Duty, h.Gain);
+            oscillators[i + 1] = new OscillatorSettings(h.Wave, ratio, h.Duty, h.Gain);
         }
 
         var envelope = recipe.Envelope;
@@ -51,8 +51,8 @@ internal sealed class Voice
             VibratoRate = recipe.Vibrato?.Rate ?? 0f,
             VibratoDepth = recipe.Vibrato?.Depth ?? 0f,
             VibratoDelay = recipe.Vibrato?.Delay ?? 0f,
-            Lowpass = FilterSpec.From(recipe.Lowpass),
-            Highpass = FilterSpec.From(recipe.Highpass),
+            Lowpass = FilterSettings.From(recipe.Lowpass),
+            Highpass = FilterSettings.From(recipe.Highpass),
             Sweep = sweep,
             SweepTime = sweepTime,
         };

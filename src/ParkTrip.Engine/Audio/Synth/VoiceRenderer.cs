@@ -142,7 +142,7 @@ internal static class VoiceRenderer
     }
 
     /// <summary>Adds one oscillator's block to <paramref name="samples"/>; returns its phase for the next block.</summary>
-    private static float Oscillate(Span<float> samples, OscillatorSpec osc, float phase, float dt, ref uint noise)
+    private static float Oscillate(Span<float> samples, OscillatorSettings osc, float phase, float dt, ref uint noise)
     {
         var gain = osc.Gain;
         switch (osc.Wave)

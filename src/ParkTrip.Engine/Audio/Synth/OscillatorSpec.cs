@@ -1,4 +1,0 @@
-namespace ParkTrip.Engine.Audio.Synth;
-
-/// <summary>One oscillator of a compiled voice.</summary>
-internal readonly record struct OscillatorSpec(Waveform Wave, float Ratio, float Duty, float Gain);
