@@ -24,9 +24,6 @@ public sealed class C_SaundMananger : Component
     /// <summary>The user's sound switch; true until first read.</summary>
     public static bool m_isSound = true;
 
-    /// <summary>Where <see cref="UpdateChange"/> reads the switches; while none is set they keep their values.</summary>
-    public static ISaundSwitches? mi_saundSwitches;
-
     /// <summary>Plays the background track.</summary>
     public AudioSource? mh_bgSaund;
 
@@ -80,16 +77,16 @@ public sealed class C_SaundMananger : Component
         StartPlay();
     }
 
-    /// <summary>Reads the user's music and sound switches again.</summary>
+    /// <summary>Reads the user's music and sound switches again from the SDK root; without a root they stay as they are.</summary>
     public void UpdateChange()
     {
-        if (mi_saundSwitches is not { } switches)
+        if (PexoCenter._this is not { } center)
         {
             return;
         }
 
-        m_isMusic = switches.GetMusic();
-        m_isSound = switches.GetSound();
+        m_isMusic = center.GetMusic();
+        m_isSound = center.GetSound();
     }
 
     /// <summary>With music on, starts the start-screen track from the beginning.</summary>
@@ -213,7 +210,6 @@ public sealed class C_SaundMananger : Component
         _this = null;
         m_isMusic = true;
         m_isSound = true;
-        mi_saundSwitches = null;
     }
 
     /// <summary>Waits about 1.25 s, fades the old track out at one volume unit per second, then the new one in to 0.5.</summary>

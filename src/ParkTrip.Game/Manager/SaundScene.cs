@@ -4,7 +4,7 @@ using ParkTrip.Engine.Scene;
 namespace ParkTrip.Game.Manager;
 
 /// <summary>Builds the sound manager's object: the manager and its seven audio sources, each on a child of its own.</summary>
-public static class SaundManangerBuilder
+public static class SaundScene
 {
     /// <summary>Effects sit above the music so a child hears what a touch did.</summary>
     public const float EffectVolume = 0.9f;
@@ -12,11 +12,18 @@ public static class SaundManangerBuilder
     /// <summary>Engines, motors and footsteps run under the effects.</summary>
     public const float LongEffectVolume = 0.7f;
 
-    /// <summary>Creates "SaundMananger" under <paramref name="parent"/> (a root when null) with its sources wired.</summary>
-    public static C_SaundMananger Build(SceneTree scene, SceneObject? parent = null)
+    /// <summary>Creates the sound manager in the always-on managers group and shares it with the other builders.</summary>
+    public static C_SaundMananger Build(GameSceneContext context)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        var root = scene.Create("SaundMananger", parent);
+        ArgumentNullException.ThrowIfNull(context);
+        return context.Register(Build(context.Managers));
+    }
+
+    /// <summary>Creates "SaundMananger" under <paramref name="parent"/> with its sources wired.</summary>
+    public static C_SaundMananger Build(SceneObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var root = parent.CreateChild("SaundMananger");
         var manager = root.AddComponent<C_SaundMananger>();
 
         // Tracks loop until the next fade; longer effects loop until a screen stops them.

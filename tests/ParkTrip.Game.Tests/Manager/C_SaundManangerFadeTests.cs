@@ -6,7 +6,7 @@ namespace ParkTrip.Game.Tests.Manager;
 [Collection(GameStaticsCollection.Name)]
 public sealed class C_SaundManangerFadeTests : IDisposable
 {
-    public void Dispose() => C_SaundMananger.ResetStatics();
+    public void Dispose() => SaundWorld.Reset();
 
     [Theory]
     [InlineData(1f / 60f)]

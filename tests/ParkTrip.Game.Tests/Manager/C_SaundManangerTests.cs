@@ -7,7 +7,7 @@ namespace ParkTrip.Game.Tests.Manager;
 [Collection(GameStaticsCollection.Name)]
 public sealed class C_SaundManangerTests : IDisposable
 {
-    public void Dispose() => C_SaundMananger.ResetStatics();
+    public void Dispose() => SaundWorld.Reset();
 
     [Theory]
     [InlineData("bg", 0, "Saund/BG/Start")]
@@ -107,6 +107,23 @@ public sealed class C_SaundManangerTests : IDisposable
 
         Assert.Same(world.Clip("Saund/BG/Meny"), world.Music.Clip);
         Assert.True(world.Music.IsPlaying);
+    }
+
+    [Fact]
+    public void Switches_are_on_until_first_read_and_kept_while_there_is_no_SDK_root()
+    {
+        var world = new SaundWorld();
+        PexoCenter.mi_this = null;
+        world.Manager.StartGame();
+        Assert.True(C_SaundMananger.m_isMusic && C_SaundMananger.m_isSound);
+        Assert.True(world.Music.IsPlaying);
+
+        PexoCenter.mi_this = new FakePexoCenter { Music = false, Sound = false };
+        world.Manager.UpdateChange();
+        PexoCenter.mi_this = null;
+        world.Manager.UpdateChange();
+
+        Assert.False(C_SaundMananger.m_isMusic || C_SaundMananger.m_isSound);
     }
 
     [Fact]

@@ -15,19 +15,20 @@ internal sealed class SaundWorld
     public SaundWorld(float frameTime = 1f / 60f, IEnumerable<string>? missing = null)
     {
         C_SaundMananger.ResetStatics();
-        C_SaundMananger.mi_saundSwitches = Switches;
+        PexoCenter.mi_this = Switches;
         Host = new HeadlessHost(new RuntimeOptions { LogSink = Log }, frameTime);
         var skip = new HashSet<string>(missing ?? []);
         Register(SaundPaths.BG, 4f, skip);
         Register(SaundPaths.Click, 0.5f, skip);
         Register(SaundPaths.Other, 2f, skip);
         Register(SaundPaths.WinAndClock, 1f, skip);
-        Manager = SaundManangerBuilder.Build(Runtime.Scene);
+        Manager = SaundScene.Build(Runtime.Scene.Create("Managers"));
     }
 
     public MemoryLogSink Log { get; } = new();
 
-    public FakeSaundSwitches Switches { get; } = new();
+    /// <summary>The SDK root the manager reads its switches from.</summary>
+    public FakePexoCenter Switches { get; } = new();
 
     public HeadlessHost Host { get; }
 
@@ -48,6 +49,13 @@ internal sealed class SaundWorld
         world.Manager.StartGame();
         world.Host.RunFrame();
         return world;
+    }
+
+    /// <summary>Forgets the sound manager's and the SDK root's statics.</summary>
+    public static void Reset()
+    {
+        C_SaundMananger.ResetStatics();
+        PexoCenter.mi_this = null;
     }
 
     private void Register(IReadOnlyList<string> paths, float seconds, HashSet<string> skip)
