@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using ParkTrip.Engine;
 using ParkTrip.Engine.Rendering;
@@ -185,6 +186,10 @@ public abstract class NetBase
     /// <summary>Downloads an image; the callback gets the texture, or null on any failure. No retry.</summary>
     public void LoadTexture(string url, Dl_OnLoadTexture? callback) =>
         m_host.StartRoutine(nameof(IELoadTexture), IELoadTexture(url, callback));
+
+    /// <summary>Downloads an image as a sprite of the whole texture, pivot (0.5, 0.5) unless given; null on any failure.</summary>
+    public void LoadSprite(string url, float pixelsPerUnit, Vector2? pivot, Dl_OnLoadSprite? callback) =>
+        LoadTexture(url, texture => Deliver(callback, texture is null ? null : Sprite.Create(texture, pivot ?? new Vector2(0.5f, 0.5f), pixelsPerUnit > 0f ? pixelsPerUnit : 100f)));
 
     /// <summary>Starts the events channel once: user id, shard URL, then the batching routine.</summary>
     public void SetEventsUID(Dl_OnEvents? callback, string uid)
@@ -416,6 +421,23 @@ public abstract class NetBase
         {
             // A receiver's fault must not strand the queue or reach the game.
             CrashError("NetBase", "OnReceive: " + info.me_netCommand.ToString(), "401", ex.Message);
+        }
+    }
+
+    private void Deliver(Dl_OnLoadSprite? callback, Sprite? sprite)
+    {
+        if (callback is null)
+        {
+            return;
+        }
+
+        try
+        {
+            callback(sprite);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            CrashError("NetBase", "OnLoadSprite", "401", ex.Message);
         }
     }
 
