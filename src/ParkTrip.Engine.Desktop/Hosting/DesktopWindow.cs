@@ -22,6 +22,7 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
     private int _appliedFrameRate = -1;
     private int _width;
     private int _height;
+    private bool _drawing;
     private bool _disposed;
 
     private DesktopWindow(Runtime runtime, WindowSettings settings)
@@ -109,6 +110,7 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
 
         Runtime.Step(dt);
         Raylib.BeginDrawing();
+        _drawing = true;
         Renderer.Draw(Runtime, _width, _height);
     }
 
@@ -160,7 +162,14 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
         }
     }
 
-    public void Present() => Raylib.EndDrawing();
+    public void Present()
+    {
+        if (_drawing)
+        {
+            _drawing = false;
+            Raylib.EndDrawing();
+        }
+    }
 
     public void Dispose()
     {
@@ -169,6 +178,8 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
             return;
         }
 
+        // A frame cut short (the loop ended between drawing and showing) is finished so the context closes cleanly.
+        Present();
         _disposed = true;
         if (_audio is not null)
         {
@@ -183,6 +194,12 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
 
     private float NextFrameTime()
     {
+        if (_settings.FixedFrameTime is { } fixedTime)
+        {
+            LastRealFrameTime = fixedTime;
+            return (float)(fixedTime * _settings.Speed);
+        }
+
         double real;
         if (!_frameClock.IsRunning)
         {

@@ -26,6 +26,12 @@ public sealed record WindowSettings
     /// <summary>Folder of the rasterised-picture cache; null rasterises every start.</summary>
     public string? RasterCacheDirectory { get; init; }
 
+    /// <summary>
+    /// A fixed simulated frame time instead of the measured one (before <see cref="Speed"/>), so a windowed run
+    /// can repeat a headless one exactly; null measures real time.
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
+
     /// <summary>Opens the window without sound even when a device exists (tests, benchmarks).</summary>
     public bool Mute { get; init; }
 }

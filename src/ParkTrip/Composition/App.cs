@@ -7,6 +7,7 @@ using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Net;
 using ParkTrip.Engine.Platform;
 using ParkTrip.Engine.Prefs;
+using ParkTrip.Engine.Rendering;
 
 namespace ParkTrip.Composition;
 
@@ -109,6 +110,7 @@ public static class App
     {
         if (FindAssets() is { } assets)
         {
+            SvgSprites.Mount(runtime.Resources, Path.Combine(assets, "art"), runtime.Log);
             SoundRecipeCatalog.RegisterDirectory(runtime.Resources, Path.Combine(assets, "audio"), runtime.Log);
         }
         else
