@@ -1,0 +1,99 @@
+using System.Numerics;
+using ParkTrip.Engine.Desktop.Rendering;
+using ParkTrip.Engine.Desktop.Tests.Support;
+using ParkTrip.Engine.Platform;
+using ParkTrip.Engine.Rendering;
+using Raylib = Raylib_cs.Raylib;
+
+namespace ParkTrip.Engine.Desktop.Tests.Rendering;
+
+[Collection(WindowCollection.Name)]
+public sealed class TextureUploadTests
+{
+    [WindowFact]
+    public void Broken_and_absent_pictures_draw_magenta_and_are_logged_once_each()
+    {
+        using var run = new WindowRun(r =>
+        {
+            Camera(r);
+            Picture(r, "Broken", new Texture("broken", 100, 100) { Source = TestArt.File("broken") }, new Vector3(-0.5f, 0f, 0f));
+            Picture(r, "Absent", new Texture("absent", 100, 100) { Source = Path.Combine(TestArt.Folder, "no-such-picture.svg") }, new Vector3(0.5f, 0f, 0f));
+        });
+        var shot = run.RunAndCapture(5);
+
+        foreach (var x in new[] { 460, 820 })
+        {
+            var c = shot[x, 360];
+            Assert.True(c.Red > 140 && c.Green < 40 && c.Blue > 140, "expected magenta at x " + x + ", got " + c);
+        }
+
+        var errors = run.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.Contains(errors, e => e.Contains("broken.svg", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.Contains("no-such-picture.svg", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void Window_size_sets_the_screen_and_a_much_larger_window_rasterises_again()
+    {
+        Texture? balloon = null;
+        using var run = new WindowRun(
+            r =>
+            {
+                Camera(r);
+                var sprite = SvgSprites.Load(TestArt.File("balloon"), r.Log);
+                balloon = sprite.Texture;
+                r.Scene.Create("Balloon").AddComponent<SpriteRenderer>().Sprite = sprite;
+            },
+            width: 640,
+            height: 360);
+        run.RunAndCapture(2);
+        var small = (GpuTexture)balloon!.BackendHandle!;
+        Assert.Equal(640, run.Runtime.Screen.Width);
+        // 360 pixels for 2 world units of 100 SVG units: 1.8 pixels per unit, rounded up to a quarter.
+        Assert.Equal(2f, small.RasterScale);
+        var smallWidth = small.Handle.Width;
+        var handle = small.Handle.Id;
+
+        ResizeTo(run, 1280, 720);
+        run.RunAndCapture(2);
+        var large = (GpuTexture)balloon.BackendHandle!;
+        Assert.Equal(3.75f, large.RasterScale);
+        Assert.InRange(large.Handle.Width, (smallWidth * 1.875) - 2, (smallWidth * 1.875) + 2);
+        Assert.NotEqual(handle, large.Handle.Id);
+        Assert.Equal(ScreenInfo.OrientationLandscapeLeft, run.Runtime.Screen.Orientation);
+
+        // Narrow and tall: portrait; a smaller height needs no new pictures.
+        ResizeTo(run, 400, 640);
+        run.RunAndCapture(2);
+        Assert.Equal(ScreenInfo.OrientationPortrait, run.Runtime.Screen.Orientation);
+        Assert.Same(large, balloon.BackendHandle);
+        Assert.Equal(2, run.Window.Rasterizer.RasterisedCount);
+    }
+
+    private static void ResizeTo(WindowRun run, int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        for (var i = 0; i < 60 && (run.Runtime.Screen.Width != width || run.Runtime.Screen.Height != height); i++)
+        {
+            run.Window.RunFrame(null);
+            run.Window.Present();
+        }
+
+        Assert.Equal((width, height), (run.Runtime.Screen.Width, run.Runtime.Screen.Height));
+    }
+
+    private static void Camera(Runtime runtime)
+    {
+        var o = runtime.Scene.Create("Camera");
+        o.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        o.AddComponent<Camera>().Background = Color.White;
+    }
+
+    private static void Picture(Runtime runtime, string name, Texture texture, Vector3 position)
+    {
+        var o = runtime.Scene.Create(name);
+        o.Transform.LocalPosition = position;
+        o.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(texture, new Vector2(0.5f, 0.5f));
+    }
+}
