@@ -1,0 +1,90 @@
+using ParkTrip.Cli;
+using ParkTrip.Engine.Platform;
+
+namespace ParkTrip.Engine.Desktop.Tests.Cli;
+
+public sealed class ParkTripCommandTests
+{
+    [Theory]
+    [InlineData("--frames 0", "--frames must be 1 or more")]
+    [InlineData("--seconds 0", "--seconds must be a number of seconds above 0")]
+    [InlineData("--seconds -2", "--seconds must be")]
+    [InlineData("--speed 0", "--speed must be above 0")]
+    [InlineData("--speed 5000", "at most 1000")]
+    [InlineData("--window 1280", "--window must be WIDTHxHEIGHT")]
+    [InlineData("--window 100x720", "between 160 and 16384")]
+    [InlineData("--window 1280x-720", "--window must be WIDTHxHEIGHT")]
+    [InlineData("--screenshot a.png", "--screenshot and --at go together")]
+    [InlineData("--at 3", "--screenshot and --at go together")]
+    [InlineData("--screenshot a.png --at -1", "--at must be a time of 0 seconds or more")]
+    [InlineData("--headless --screenshot a.png --at 1", "--screenshot needs a window")]
+    [InlineData("--headless --fullscreen", "--fullscreen needs a window")]
+    [InlineData("--dump scene.json", "expected FILE@SECONDS")]
+    [InlineData("--log-level chatty", "chatty")]
+    [InlineData("--seed many", "many")]
+    [InlineData("--input /no/such/script.jsonl", "--input:")]
+    [InlineData("--frobnicate", "--frobnicate")]
+    public void Out_of_range_or_malformed_options_are_refused_with_a_reason(string args, string reason)
+    {
+        var outcome = ParkTripCommand.Parse(args.Split(' '));
+
+        Assert.Null(outcome.Options);
+        Assert.NotEqual(0, outcome.ExitCode);
+        Assert.Contains(reason, outcome.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Valid_options_come_back_checked_and_converted()
+    {
+        var script = Path.Combine(Path.GetTempPath(), "parktrip-cli-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        File.WriteAllText(script, "{\"t\": 0.5, \"type\": \"press\", \"x\": 10, \"y\": 20}\n");
+
+        var outcome = ParkTripCommand.Parse(
+        [
+            "--headless", "--seconds", "2.5", "--speed", "4", "--window", "800x600", "--seed", "42",
+            "--log-level", "warning", "--data-dir", "rel/dir", "--input", script,
+            "--dump", "a.json@1", "--dump", "b.json@2",
+        ]);
+
+        var o = Assert.IsType<RunOptions>(outcome.Options);
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.True(o.Headless);
+        Assert.Equal(2.5, o.Seconds);
+        Assert.Null(o.Frames);
+        Assert.Equal(4.0, o.Speed);
+        Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal(42, o.Seed);
+        Assert.Equal(LogLevel.Warning, o.LogLevel);
+        Assert.Equal(Path.GetFullPath("rel/dir"), o.DataDirectory);
+        Assert.Single(o.Input!.Events);
+        Assert.Equal(["a.json", "b.json"], o.Dumps.Select(d => d.Path));
+        Assert.Equal([1.0, 2.0], o.Dumps.Select(d => d.Time));
+        File.Delete(script);
+    }
+
+    [Fact]
+    public void Defaults_open_a_720p_window_in_real_time_with_the_xdg_data_directory()
+    {
+        var o = ParkTripCommand.Parse([]).Options!;
+
+        Assert.False(o.Headless);
+        Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
+        Assert.Null(o.Speed);
+        Assert.Null(o.Seconds);
+        Assert.Null(o.Screenshot);
+        Assert.EndsWith(Path.Combine("share", "ParkTrip"), o.DataDirectory, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_exits_with_zero()
+    {
+        var outcome = ParkTripCommand.Parse(["--help"]);
+
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Null(outcome.Options);
+        foreach (var option in new[] { "--headless", "--seconds", "--frames", "--speed", "--data-dir", "--window", "--fullscreen", "--screenshot", "--at", "--seed", "--log-level", "--input", "--dump" })
+        {
+            Assert.Contains(option, outcome.Output, StringComparison.Ordinal);
+        }
+    }
+}
