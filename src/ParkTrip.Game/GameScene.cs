@@ -9,6 +9,7 @@ using ParkTrip.Game.Levels.RepairWhell;
 using ParkTrip.Game.Levels.Road;
 using ParkTrip.Game.Levels.Room;
 using ParkTrip.Game.Levels.SearchBall;
+using ParkTrip.Game.Levels.Start;
 using ParkTrip.Game.Levels.Tire;
 using ParkTrip.Game.Levels.ToysAvtomat;
 using ParkTrip.Game.Levels.Vata;
@@ -54,7 +55,10 @@ public static class GameScene
         root.SetActive(false);
         var context = new GameSceneContext(runtime, camera, root);
 
-        PreloaderScene.Build(context);
+        var preloader = PreloaderScene.Build(context);
+        GameManangerScene.Build(context, preloader);
+        SaundScene.Build(context);
+        StartScene.Build(context);
         RoomScene.Build(context);
         RoadScene.Build(context);
         RepairWhellScene.Build(context);

@@ -1,0 +1,384 @@
+using System.Collections;
+using ParkTrip.Engine.Rendering;
+using ParkTrip.Engine.Scene;
+using ParkTrip.Game.Levels.Start;
+using Pexo;
+using Pexo.SDK;
+using Pexo.SDK.Ads;
+using Pexo.SDK.UI;
+
+namespace ParkTrip.Game.Manager;
+
+/// <summary>
+/// The spine of the game: brings up the SDK, shows the start screen and performs every change of screen behind
+/// the preloader. Screens hand control back with <see cref="ChoiseLevel"/>, <see cref="DoneLevel"/> and
+/// <see cref="ReturnLevel"/>.
+/// </summary>
+/// <remarks>
+/// Controllers of screens that are not built yet have no field here: their groups come up with only their
+/// background and no start call, until the screen's controller joins the level table.
+/// </remarks>
+public sealed class C_GameMananger : Component
+{
+    /// <summary>Covering the old screen on a switch takes about 1.7 s.</summary>
+    private const float RateCoverSwitch = 0.6f;
+
+    /// <summary>Every other cover and every uncover takes about 1.25 s.</summary>
+    private const float RateFade = 0.8f;
+
+    /// <summary>The wait after a finished attraction lasts about 3.3 s, so its celebration can play out.</summary>
+    private const float RateDoneWait = 0.3f;
+
+    private const int LevelMap = 4;
+    private const int LevelRoadAfterRepair = 12;
+    private const int TrackRoad = 1;
+
+    private static readonly DL_OnInterstitialBeforeShow MusicCallback = OnInterstitialBeforeShow;
+    private static readonly DL_OnInterstitialClosed ClosedNothing = static _ => { };
+
+    /// <summary>Start screen.</summary>
+    public C_StartMananger? c_StartMananger;
+
+    /// <summary>Sound manager.</summary>
+    public C_SaundMananger? c_saundMananger;
+
+    /// <summary>The preloader: a full-screen picture in front of everything.</summary>
+    public SceneObject? mh_preloader;
+
+    /// <summary>Start screen group.</summary>
+    public SceneObject? mh_startLevel;
+
+    /// <summary>House rooms group.</summary>
+    public SceneObject? mh_roomLevel;
+
+    /// <summary>Road group.</summary>
+    public SceneObject? mh_road;
+
+    /// <summary>Wheel repair group.</summary>
+    public SceneObject? mh_repairWhell;
+
+    /// <summary>Motor repair group.</summary>
+    public SceneObject? mh_repairMotor;
+
+    /// <summary>Park map group.</summary>
+    public SceneObject? mh_map;
+
+    /// <summary>Shooting gallery group.</summary>
+    public SceneObject? mh_tire;
+
+    /// <summary>Whack-a-hamster group.</summary>
+    public SceneObject? mh_molotok;
+
+    /// <summary>Popcorn machine group.</summary>
+    public SceneObject? mh_popcorn;
+
+    /// <summary>Claw crane group.</summary>
+    public SceneObject? mh_toyAvtomat;
+
+    /// <summary>Find-the-ball group.</summary>
+    public SceneObject? mh_searhBall;
+
+    /// <summary>Fishing group.</summary>
+    public SceneObject? mh_fishing;
+
+    /// <summary>Cotton candy group.</summary>
+    public SceneObject? mh_vata;
+
+    /// <summary>Family characters group.</summary>
+    public SceneObject? mh_players;
+
+    /// <summary>Coin panel group.</summary>
+    public SceneObject? mh_coints;
+
+    /// <summary>Timer bar group.</summary>
+    public SceneObject? mh_progressBar;
+
+    /// <summary>Work background group.</summary>
+    public SceneObject? mh_fonWork;
+
+    /// <summary>The preloader's picture; its colour's r, g and b are kept through every fade.</summary>
+    public SpriteRenderer? mh_preloaderSpriteRenderer;
+
+    /// <summary>The preloader colour being faded; only its alpha changes.</summary>
+    public Color _colorPreloader;
+
+    /// <summary>The level of the current or last requested switch.</summary>
+    public int _idLevel;
+
+    private OnFader? _onFaderCleared;
+    private DL_OnInterstitialClosed? _onReturnClosed;
+
+    /// <summary>Fades the SDK's veil away (then shows the banner) and brings up the start screen under it.</summary>
+    public void OnPexoCreate()
+    {
+        _onFaderCleared ??= OnFaderCleared;
+        Fader.mi_this?.StartingFrom50(_onFaderCleared);
+        f_Start(0);
+    }
+
+    /// <summary>
+    /// Shows the start screen at once, without the preloader. Id 1 comes from the map and makes the road offer
+    /// its skip button from then on.
+    /// </summary>
+    public void f_Start(int id)
+    {
+        ClearLeval();
+        mh_startLevel?.SetActive(true);
+        c_saundMananger?.StartGame();
+        c_StartMananger?.StartGame();
+    }
+
+    /// <summary>Switches to level <paramref name="idLevel"/> behind the preloader.</summary>
+    public void ChoiseLevel(int idLevel)
+    {
+        _idLevel = idLevel;
+        StartRoutine(IEStartScenes());
+    }
+
+    /// <summary>An attraction was finished: after its celebration, back to the map, then an interstitial.</summary>
+    public void DoneLevel() => StartRoutine(IEDoneLevel());
+
+    /// <summary>An attraction was left early: an interstitial first, then back to the map.</summary>
+    public void ReturnLevel()
+    {
+        _onReturnClosed ??= _ => StartRoutine(IEReturnLevel());
+        if (PexoAds.mi_this is { } ads)
+        {
+            ads.InterstitialShow(MusicCallback, _onReturnClosed);
+        }
+        else
+        {
+            // Without the SDK no ad can come, and the way back must still open.
+            _onReturnClosed(EAdUnitStatus._NULL);
+        }
+    }
+
+    /// <summary>Switches every screen group off; the preloader stays as it is.</summary>
+    public void ClearLeval()
+    {
+        mh_startLevel?.SetActive(false);
+        mh_roomLevel?.SetActive(false);
+        mh_road?.SetActive(false);
+        mh_repairWhell?.SetActive(false);
+        mh_repairMotor?.SetActive(false);
+        mh_map?.SetActive(false);
+        mh_tire?.SetActive(false);
+        mh_molotok?.SetActive(false);
+        mh_popcorn?.SetActive(false);
+        mh_toyAvtomat?.SetActive(false);
+        mh_searhBall?.SetActive(false);
+        mh_fishing?.SetActive(false);
+        mh_vata?.SetActive(false);
+        mh_coints?.SetActive(false);
+        mh_progressBar?.SetActive(false);
+        mh_fonWork?.SetActive(false);
+        mh_players?.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        if (PexoCenter._this is not null)
+        {
+            OnPexoCreate();
+            return;
+        }
+
+        PexoCenter.Create(Runtime, result =>
+        {
+            // On an error the SDK's own screen stays up; there is nothing the game could show instead.
+            if (result != EPexoResult._ERROR)
+            {
+                OnPexoCreate();
+            }
+        });
+    }
+
+    /// <summary>Pauses the music while an interstitial is on screen and plays it again afterwards.</summary>
+    private static void OnInterstitialBeforeShow(bool isBeforeShowing)
+    {
+        if (C_SaundMananger._this is not { } saund)
+        {
+            return;
+        }
+
+        if (isBeforeShowing)
+        {
+            saund.SetPauseOff();
+        }
+        else
+        {
+            saund.SetPauseOn();
+        }
+    }
+
+    private static void OnFaderCleared()
+    {
+        if (PexoAds.mi_this is { } ads)
+        {
+            ads.BannerSetFon(ads.BannerShow());
+        }
+    }
+
+    private IEnumerator IEStartScenes()
+    {
+        c_saundMananger?.ActivBGSaund(_idLevel == LevelRoadAfterRepair ? TrackRoad : _idLevel);
+        mh_preloader?.SetActive(true);
+        ReadPreloaderColor();
+        yield return FadeIn(RateCoverSwitch);
+
+        ClearLeval();
+        c_saundMananger?.DiactivSaund();
+        c_saundMananger?.DiactivTime();
+        ShowLevel(_idLevel);
+        ReadPreloaderColor();
+        yield return FadeOut(RateFade);
+
+        mh_preloader?.SetActive(false);
+    }
+
+    private IEnumerator IEDoneLevel()
+    {
+        mh_preloader?.SetActive(true);
+        var s = 0f;
+        while (s < 1f)
+        {
+            s += RateDoneWait * DeltaTime;
+            yield return null;
+        }
+
+        c_saundMananger?.ActivBGSaund(LevelMap);
+        ReadPreloaderColor();
+        yield return FadeIn(RateFade);
+
+        ClearLeval();
+        mh_map?.SetActive(true);
+        c_saundMananger?.DiactivSaund();
+        c_saundMananger?.DiactivTime();
+        yield return FadeOut(RateFade);
+
+        mh_preloader?.SetActive(false);
+        PexoAds.mi_this?.InterstitialShow(MusicCallback, ClosedNothing);
+    }
+
+    private IEnumerator IEReturnLevel()
+    {
+        c_saundMananger?.ActivBGSaund(LevelMap);
+        mh_preloader?.SetActive(true);
+        ReadPreloaderColor();
+        yield return FadeIn(RateFade);
+
+        ClearLeval();
+        mh_map?.SetActive(true);
+        c_saundMananger?.DiactivSaund();
+        c_saundMananger?.DiactivTime();
+        yield return FadeOut(RateFade);
+
+        mh_preloader?.SetActive(false);
+    }
+
+    /// <summary>Switches on the groups of one row of the level table and makes its start calls.</summary>
+    private void ShowLevel(int id)
+    {
+        switch (id)
+        {
+            case 0:
+                mh_roomLevel?.SetActive(true);
+                mh_players?.SetActive(true);
+                break;
+            case 1:
+                mh_road?.SetActive(true);
+                mh_players?.SetActive(true);
+                break;
+            case 2:
+                mh_repairWhell?.SetActive(true);
+                break;
+            case 3:
+                mh_repairMotor?.SetActive(true);
+                break;
+            case LevelMap:
+                mh_map?.SetActive(true);
+                break;
+            case 5:
+                mh_tire?.SetActive(true);
+                CointPanel();
+                TimerBar();
+                break;
+            case 6:
+                mh_molotok?.SetActive(true);
+                CointPanel();
+                TimerBar();
+                WorkBackground();
+                break;
+            case 7:
+                mh_popcorn?.SetActive(true);
+                CointPanel();
+                break;
+            case 8:
+                mh_toyAvtomat?.SetActive(true);
+                CointPanel();
+                WorkBackground();
+                break;
+            case 9:
+                mh_searhBall?.SetActive(true);
+                CointPanel();
+                TimerBar();
+                break;
+            case 10:
+                mh_fishing?.SetActive(true);
+                CointPanel();
+                TimerBar();
+                break;
+            case 11:
+                mh_vata?.SetActive(true);
+                CointPanel();
+                WorkBackground();
+                break;
+            case LevelRoadAfterRepair:
+                mh_road?.SetActive(true);
+                break;
+        }
+    }
+
+    private void CointPanel() => mh_coints?.SetActive(true);
+
+    private void TimerBar() => mh_progressBar?.SetActive(true);
+
+    private void WorkBackground() => mh_fonWork?.SetActive(true);
+
+    private void ReadPreloaderColor()
+    {
+        if (mh_preloaderSpriteRenderer is not null)
+        {
+            _colorPreloader = mh_preloaderSpriteRenderer.Color;
+        }
+    }
+
+    /// <summary>Raises alpha by <paramref name="rate"/> × frame time each frame while below 1; it may end just above.</summary>
+    private IEnumerator FadeIn(float rate)
+    {
+        while (_colorPreloader.A < 1f)
+        {
+            SetPreloaderAlpha(_colorPreloader.A + (rate * DeltaTime));
+            yield return null;
+        }
+    }
+
+    /// <summary>Lowers alpha each frame while above 0; it may end just below.</summary>
+    private IEnumerator FadeOut(float rate)
+    {
+        while (_colorPreloader.A > 0f)
+        {
+            SetPreloaderAlpha(_colorPreloader.A - (rate * DeltaTime));
+            yield return null;
+        }
+    }
+
+    private void SetPreloaderAlpha(float alpha)
+    {
+        _colorPreloader = _colorPreloader with { A = alpha };
+        if (mh_preloaderSpriteRenderer is not null)
+        {
+            mh_preloaderSpriteRenderer.Color = _colorPreloader;
+        }
+    }
+}
