@@ -1,5 +1,6 @@
 using Pexo.SDK.Ads;
 using Pexo.SDK.Net;
+using Pexo.SDK.UI;
 
 namespace Pexo.SDK;
 
@@ -17,5 +18,9 @@ internal static class SdkStatics
         TRate.ResetForTests();
         AdScenarios.ResetForTests();
         UnixTime.Reset();
+        Locales.ResetForTests();
+        Layouts.ResetForTests();
+        Fader.ResetForTests();
+        ColliderForMainCameraGames.ResetForTests();
     }
 }

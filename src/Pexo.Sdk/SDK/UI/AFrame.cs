@@ -1,0 +1,53 @@
+using System.Collections;
+using ParkTrip.Engine.Scene;
+using ParkTrip.Engine.Timing;
+
+namespace Pexo.SDK.UI;
+
+/// <summary>
+/// A page of the settings window. Pages start hidden and show and hide at once; pages with an animated entry
+/// or exit bring their own <see cref="IEShow"/> and <see cref="IEHide"/>.
+/// </summary>
+public abstract class AFrame : AView, IAFrame
+{
+    /// <summary>The part of the page that slides in and out.</summary>
+    public Transform? mh_trans;
+
+    /// <summary>The running show or hide routine; null while none runs.</summary>
+    protected Routine? m_routine;
+
+    /// <summary>Hides the page; it waits for its first <see cref="Show"/>.</summary>
+    public virtual void Init() => SceneObject.SetActive(false);
+
+    /// <summary>Sets the page's own content up (a new question, a new text).</summary>
+    public abstract void InitLocal();
+
+    /// <summary>Runs after the page is shown; nothing here.</summary>
+    public virtual void OnShow()
+    {
+    }
+
+    /// <summary>Runs after the page is hidden; nothing here.</summary>
+    public virtual void OnHide()
+    {
+    }
+
+    /// <summary>Shows the page's own scene object.</summary>
+    public virtual void Show() => SceneObject.SetActive(true);
+
+    /// <summary>The page's entry; without an animation it ends at once with <see cref="OnShow"/>.</summary>
+    protected virtual IEnumerator IEShow()
+    {
+        m_routine = null;
+        OnShow();
+        yield break;
+    }
+
+    /// <summary>The page's exit; without an animation it ends at once with <see cref="OnHide"/>.</summary>
+    protected virtual IEnumerator IEHide()
+    {
+        m_routine = null;
+        OnHide();
+        yield break;
+    }
+}
