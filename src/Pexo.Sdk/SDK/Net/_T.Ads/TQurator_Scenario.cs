@@ -33,6 +33,20 @@ public sealed class TQurator_Scenario
         return LoadDefaults(_eAdUnitType);
     }
 
+    /// <summary>
+    /// Builds the rules of one queue and, when there is at least one, enters them in the decision component
+    /// under the queue's ad type, with the networks they name.
+    /// </summary>
+    public static void CreateRulesInScenario(TQueue _queue)
+    {
+        ArgumentNullException.ThrowIfNull(_queue);
+        var rules = RuleList.CreateRules(_queue, PexoAds.mi_thisGet);
+        if (rules.Count > 0)
+        {
+            Qurator.mi_this?.AddScenarioRules(EAdUnitType.GetName(_queue.A), rules);
+        }
+    }
+
     /// <summary>Whether the facade has this ad type switched on (banner, interstitial and reward only).</summary>
     public static bool IsUsed(int adType)
     {
