@@ -70,6 +70,8 @@ public static class GameScene
         SearchBallScene.Build(context);
         FishingScene.Build(context);
         VataScene.Build(context);
+        ProgressBar.ProgressBarScene.Build(context);
+        Contents.CointsScene.Build(context);
 
         context.RunWiring();
         root.SetActive(true);

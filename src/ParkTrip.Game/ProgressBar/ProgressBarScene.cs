@@ -1,0 +1,118 @@
+using System.Numerics;
+using ParkTrip.Engine.Animation;
+using ParkTrip.Engine.Rendering;
+using ParkTrip.Engine.Scene;
+using ParkTrip.Game.Manager;
+using ParkTrip.Game.Particle;
+
+namespace ParkTrip.Game.ProgressBar;
+
+/// <summary>
+/// Builds the timer bar group: a wooden frame on the left edge with a mint fill, the alarm clock riding on the
+/// fill's end, and the two bonus badges that fly from the screen centre into the clock.
+/// </summary>
+public static class ProgressBarScene
+{
+    /// <summary>Where the sliding part waits out of view, left of the screen's edge.</summary>
+    public const float HiddenX = -0.35f;
+
+    /// <summary>World height of the fill per bar unit: a full bar (75) is 1.5 units, three quarters of the screen.</summary>
+    public const float HeightPerUnit = 0.02f;
+
+    /// <summary>Local y of the fill's bottom in the sliding part.</summary>
+    public const float FillBottom = -0.79f;
+
+    /// <summary>In front of the screens' things, behind the coin panel.</summary>
+    private const float Depth = -0.8f;
+
+    /// <summary>Creates the timer bar in the group and shares it; the sound manager and effects are wired later.</summary>
+    public static C_ProgressBar Build(GameSceneContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var bar = context.Register(Build(context.ProgressBar, context.Sprite));
+        context.Wire(() =>
+        {
+            bar.c_saundMananger = context.Get<C_SaundMananger>();
+            bar.c_particle = context.Get<C_Particle>();
+        });
+        return bar;
+    }
+
+    /// <summary>Creates "ProgressBar" under <paramref name="group"/> with its pictures from <paramref name="sprite"/>.</summary>
+    public static C_ProgressBar Build(SceneObject group, Func<string, Sprite?> sprite)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        ArgumentNullException.ThrowIfNull(sprite);
+        var root = group.CreateChild("ProgressBar");
+        root.Transform.LocalPosition = new Vector3(0f, 0f, Depth);
+        var component = root.AddComponent<C_ProgressBar>();
+
+        var slide = root.CreateChild("Slide");
+        slide.Transform.LocalPosition = new Vector3(HiddenX, 0f, 0f);
+
+        // The frame picture's shadow widens it to the right; this centres its trough on the fill.
+        Picture(slide, "Frame", sprite("ProgressBar/BarFrame"), new Vector3(0.007f, -0.04f, 0f), order: 0);
+
+        var fillEnd = slide.CreateChild("Bar");
+        fillEnd.Transform.LocalPosition = new Vector3(0f, FillBottom, -0.01f);
+        fillEnd.Transform.LocalScale = new Vector3(1f, C_ProgressBar.FullBar, 1f);
+
+        // The fill picture is one world unit high; scaled to one bar unit and lifted by half, it grows from the bottom.
+        var fill = Picture(fillEnd, "Fill", sprite("ProgressBar/Fill"), new Vector3(0f, HeightPerUnit / 2f, 0f), order: 1);
+        fill.Transform.LocalScale = new Vector3(1f, HeightPerUnit, 1f);
+        var target = fillEnd.CreateChild("TimeTarget");
+        target.Transform.LocalPosition = new Vector3(0f, HeightPerUnit, 0f);
+
+        var full = FillBottom + (C_ProgressBar.FullBar * HeightPerUnit);
+        var clock = Picture(slide, "Clock", sprite("ProgressBar/Clock"), new Vector3(0f, full, -0.02f), order: 3);
+
+        component.mh_parent = slide;
+        component.mh_progressBar = fillEnd;
+        component.mh_timeTarget = target;
+        component.mh_time = clock.SceneObject;
+        component.mh_addTime_5 = Badge(root, "AddTime_5", sprite("ProgressBar/Badge5"));
+        component.mh_addTime_10 = Badge(root, "AddTime_10", sprite("ProgressBar/Badge10"));
+
+        component.ac_timeRotate = ClockWobble();
+        component.ac_startMove = Curve.EaseInOut(0f, HiddenX, 1f, C_ProgressBar.ShownX);
+        component.ac_addTimeX = Curve.EaseInOut(0f, 0f, 1f, 0f);
+
+        // Leaving upward makes the badge arc into the clock instead of sliding along a straight line.
+        component.ac_addTimeY = new Curve(new Keyframe(0f, 0f, 0f, 1.4f), new Keyframe(1f, 0f));
+        component.ac_addTimeScale = new Curve(
+            new Keyframe(0f, 0f, 0f, 3f),
+            new Keyframe(0.65f, 1.22f),
+            new Keyframe(1f, 1f));
+        return component;
+    }
+
+    /// <summary>A ringing shake in the first third of the cycle, then the clock rests.</summary>
+    private static Curve ClockWobble() => new(
+        new Keyframe(0f, 0f),
+        new Keyframe(0.06f, 0.13f),
+        new Keyframe(0.12f, -0.13f),
+        new Keyframe(0.18f, 0.11f),
+        new Keyframe(0.24f, -0.09f),
+        new Keyframe(0.30f, 0.05f),
+        new Keyframe(0.36f, 0f),
+        new Keyframe(1f, 0f));
+
+    private static SceneObject Badge(SceneObject root, string name, Sprite? picture)
+    {
+        var badge = Picture(root, name, picture, new Vector3(0f, 0f, -1.2f), order: 10);
+        badge.SortingLayer = SortLayers.Effects;
+        badge.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+        return badge.SceneObject;
+    }
+
+    private static SpriteRenderer Picture(SceneObject parent, string name, Sprite? picture, Vector3 local, int order)
+    {
+        var obj = parent.CreateChild(name);
+        obj.Transform.LocalPosition = local;
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = picture;
+        renderer.SortingLayer = SortLayers.Ui;
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+}
