@@ -2,6 +2,8 @@ using System.Collections;
 using ParkTrip.Engine.Rendering;
 using ParkTrip.Engine.Scene;
 using ParkTrip.Game.Levels.Start;
+using ParkTrip.Game.Particle;
+using ParkTrip.Game.ProgressBar;
 using Pexo;
 using Pexo.SDK;
 using Pexo.SDK.Ads;
@@ -41,6 +43,12 @@ public sealed class C_GameMananger : Component
 
     /// <summary>Sound manager.</summary>
     public C_SaundMananger? c_saundMananger;
+
+    /// <summary>Timer bar.</summary>
+    public C_ProgressBar? c_progressBar;
+
+    /// <summary>Shared effects.</summary>
+    public C_Particle? c_particle;
 
     /// <summary>The preloader: a full-screen picture in front of everything.</summary>
     public SceneObject? mh_preloader;
@@ -226,6 +234,7 @@ public sealed class C_GameMananger : Component
         ReadPreloaderColor();
         yield return FadeIn(RateCoverSwitch);
 
+        c_particle?.DoneWork();
         ClearLeval();
         c_saundMananger?.DiactivSaund();
         c_saundMananger?.DiactivTime();
@@ -250,6 +259,7 @@ public sealed class C_GameMananger : Component
         ReadPreloaderColor();
         yield return FadeIn(RateFade);
 
+        c_particle?.DoneWork();
         ClearLeval();
         mh_map?.SetActive(true);
         c_saundMananger?.DiactivSaund();
@@ -341,7 +351,11 @@ public sealed class C_GameMananger : Component
 
     private void CointPanel() => mh_coints?.SetActive(true);
 
-    private void TimerBar() => mh_progressBar?.SetActive(true);
+    private void TimerBar()
+    {
+        mh_progressBar?.SetActive(true);
+        c_progressBar?.StartGame();
+    }
 
     private void WorkBackground() => mh_fonWork?.SetActive(true);
 
