@@ -59,4 +59,73 @@ public sealed class QuratorTests
         Assert.Equal(EAdUnitStatus._READY, world.Ads.IsInterstitialReady());
         Assert.Equal(["Load:ab-2:2"], world.Unit("Banner", "_ADMOB").Calls);
     }
+
+    [Fact]
+    public void AnInitAnswerThatCannotBeUnpackedIsReplacedByTheReserve()
+    {
+        using var world = new ScenarioWorld();
+        world.Http.Respond(Url("/init"), FakeHttpResponse.Ok([0x1F, 0x8B, 0x08, 0x00, 0x01, 0x02]));
+        world.Http.Respond(ReserveUrl, FakeHttpResponse.Ok(Answer(Queue(1, Rule(4)))));
+
+        StartUp(world);
+
+        Assert.True(Qurator.mi_this!._isInitDone);
+        Assert.Equal([EAdNetworkType.E._FACEBOOK], world.NetworkInits);
+        Assert.Equal(["Load:fi-2:2"], world.Unit("Interstitial", "_FACEBOOK").Calls);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"Q\":[{\"A\":1,")]
+    public void WithoutAReadableAnswerEveryTypeInUseTakesItsStoredDefaults(string? broken)
+    {
+        using var world = new ScenarioWorld(ads => ads.m_rewardIsUse = false);
+        world.Http.Respond(Url("/init"), broken is null ? FakeHttpResponse.Fail("down") : FakeHttpResponse.Ok(broken));
+        world.Http.Respond(ReserveUrl, FakeHttpResponse.Fail("down"));
+
+        StartUp(world);
+
+        Assert.False(Qurator.mi_this!._isInitDone);
+        Assert.Equal(1, world.FirstConfigurations);
+        Assert.Equal([EAdNetworkType.E._ADMOB], world.NetworkInits);
+        Assert.Equal(["ExampleBanner_ADMOB", "ExampleInterstitial_ADMOB"], world.Units.Select(u => u.ClassName[(u.ClassName.LastIndexOf('.') + 1)..]));
+        Assert.All(world.Units, u => Assert.Equal(u.ClassName.Contains("Banner", StringComparison.Ordinal) ? "Load:ab-2:2" : "Load:ai-2:2", Assert.Single(u.Calls)));
+        world.Frames(2);
+        var warning = Assert.Single(world.Http.Requests, r => r.Url.Contains("/report", StringComparison.Ordinal));
+        Assert.Equal("U_SDK: TQurator_Scenario: ParseScenario : _ALL: !!!", warning.Field("Details"));
+    }
+
+    [Fact]
+    public void AnAnswerWithAnErrorTextChangesNoSettingButCountsAsRead()
+    {
+        using var world = new ScenarioWorld();
+        world.Init("{\"E\":\"blocked\",\"G\":{\"SessionPeriod\":40,\"P\":\"https://img.example\"},\"Q\":[" + Queue(0, Rule(4)) + "]}");
+
+        Assert.True(Qurator.mi_this!._isInitDone);
+        Assert.Equal(LoaderAdUnit.M_DEFAULT_URL_IMAGE, LoaderAdUnit.m_domenUrlImage);
+        Assert.Equal(13, ThreadTimer.mc_this!.m_sessionSendPeriod);
+        Assert.Equal(["Load:fb-2:2"], world.Unit("Banner", "_FACEBOOK").Calls);
+    }
+
+    [Fact]
+    public void TheRewardAnswerSetsTheLimitsAndAnEmptyOneIsReported()
+    {
+        using var world = new ScenarioWorld();
+        world.Init(Answer());
+
+        Qurator.mi_this!.OnRewardData("{\"I\":false,\"D\":2,\"S\":0,\"N\":" + (StartSecond + 30) + "}", null);
+        Qurator.mi_this.OnRewardData("", null);
+        world.Frames(2);
+
+        Assert.Equal(30, world.Ads.RewardGetTimeToShowing());
+        var report = Assert.Single(world.Http.Requests, r => r.Url.Contains("/report", StringComparison.Ordinal));
+        Assert.Equal("U_SDK: Qurator: OnRewardData: ???", report.Field("Details"));
+        Assert.Equal("403: _json.Length = 0", report.Field("Report"));
+    }
+
+    private static void StartUp(ScenarioWorld world)
+    {
+        NetRequest._this!.QuratorInit(Qurator.mi_this!._onInitReceive, EAdUnitType.E._SELECT, "0,1,2", true);
+        Assert.True(world.RunUntil(() => world.FirstConfigurations == 1, 5));
+    }
 }

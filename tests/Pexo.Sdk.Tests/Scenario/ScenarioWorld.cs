@@ -33,6 +33,8 @@ internal sealed class ScenarioWorld : IDisposable
         UnixTime.SetSource(() => DateTimeOffset.FromUnixTimeSeconds(StartSecond).AddSeconds(Host.Time + Skew));
         Root = Runtime.Scene.Create("PexoCenter");
         Ads = Root.AddComponent<PexoAds>();
+        Ads.m_pexoAdsAccountId = "acc";
+        Ads.m_pexoAdsToken = "tok";
         Ads.m_bannerIsUse = Ads.m_interstitialIsUse = Ads.m_rewardIsUse = true;
         Ads.m_isAdmob = Ads.m_isFacebook = Ads.m_isUnityAds = true;
         var ids = Root.AddComponent<AdUnitsAndroid>();
