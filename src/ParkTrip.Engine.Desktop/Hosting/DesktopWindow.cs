@@ -29,12 +29,15 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
     {
         Runtime = runtime;
         _settings = settings;
+        // Glyphs rasterise on a worker while the window and its context come up.
+        Fonts = DesktopFonts.StartLoading(runtime.Log, settings.Language);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib.IsWindowReady())
         {
+            Fonts.Dispose();
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
         }
 
@@ -47,7 +50,6 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
             Raylib.ToggleFullscreen();
         }
 
-        Fonts = DesktopFonts.Load(runtime.Log, settings.Language);
         var cache = settings.RasterCacheDirectory is null ? null : new RasterCache(settings.RasterCacheDirectory, runtime.Log);
         Rasterizer = new SvgRasterizer(cache, runtime.Log);
         Textures = new TextureCache(Rasterizer, runtime.Log);

@@ -45,6 +45,7 @@ public static class FrameLoop
             }
 
             host.Present();
+            plan.FramePresented?.Invoke(frames);
         }
 
         return frames;

@@ -19,4 +19,7 @@ public sealed record LoopPlan
 
     /// <summary>Scene-tree dumps at simulated times.</summary>
     public IReadOnlyList<TimedFile> Dumps { get; init; } = [];
+
+    /// <summary>Called after each frame is shown, with the number of frames run so far.</summary>
+    public Action<int>? FramePresented { get; init; }
 }

@@ -5,7 +5,8 @@ namespace ParkTrip.Engine.Desktop.Text;
 
 /// <summary>
 /// The fonts the window draws with, and the glyph advances the engine lays text out with — from the same
-/// atlases, so what is measured is what is drawn. Characters outside the loaded set are collected while
+/// atlases, so what is measured is what is drawn. The regular face is found and rasterised on a worker while
+/// the window opens; the bold face on its first use. Characters outside the loaded set are collected while
 /// measuring and loaded at the next <see cref="Refresh"/>.
 /// </summary>
 public sealed class DesktopFonts : IFontProvider, IDisposable
@@ -16,39 +17,60 @@ public sealed class DesktopFonts : IFontProvider, IDisposable
     private const float MissingAdvance = 0.5f;
 
     private readonly Log _log;
-    private readonly string? _regularPath;
-    private readonly string? _boldPath;
-    private readonly HashSet<int> _codepoints;
+    private readonly string _language;
+    private readonly Func<string, string?>? _fcMatch;
+    private readonly HashSet<int> _codepoints = [.. FontCodepoints.Default()];
     private readonly HashSet<int> _wanted = [];
+    private Task<(string? Path, GlyphAtlasImage? Image)>? _pending;
+    private string? _regularPath;
     private GlyphAtlas? _regular;
     private GlyphAtlas? _bold;
+    private bool _boldLooked;
+    private bool _builtIn;
 
-    private DesktopFonts(Log log, string? regularPath, string? boldPath, HashSet<int> codepoints)
+    private DesktopFonts(Log log, string language, Func<string, string?>? fcMatch)
     {
         _log = log;
-        _regularPath = regularPath;
-        _boldPath = boldPath;
-        _codepoints = codepoints;
+        _language = language;
+        _fcMatch = fcMatch;
     }
 
     /// <summary>The font file in use, or null when the built-in face stands in.</summary>
-    public string? RegularPath => _regularPath;
+    public string? RegularPath
+    {
+        get
+        {
+            EnsureRegular();
+            return _regularPath;
+        }
+    }
 
     /// <summary>True when characters were measured that the atlases lack; <see cref="Refresh"/> loads them.</summary>
     public bool NeedsRefresh => _wanted.Count > 0;
 
-    internal GlyphAtlas Regular => _regular!;
+    internal GlyphAtlas Regular
+    {
+        get
+        {
+            EnsureRegular();
+            return _regular!;
+        }
+    }
 
     /// <summary>
-    /// Finds and loads the fonts for <paramref name="language"/> (ISO 639-1). Falls back to the built-in face,
-    /// with one log line, when no usable file exists. Call after the window is open.
+    /// Starts finding and rasterising the regular face for <paramref name="language"/> (ISO 639-1) on a worker.
+    /// The first use after the window is open waits for it and uploads it. Without a usable font file the
+    /// backend's built-in face stands in, with one log line.
     /// </summary>
-    public static DesktopFonts Load(Log log, string language, Func<string, string?>? fcMatch = null)
+    public static DesktopFonts StartLoading(Log log, string language, Func<string, string?>? fcMatch = null)
     {
-        var regular = FontLocator.Find(language, bold: false, fcMatch);
-        var bold = regular is null ? null : FontLocator.Find(language, bold: true, fcMatch);
-        var fonts = new DesktopFonts(log, regular, bold, [.. FontCodepoints.Default()]);
-        fonts.LoadAtlases();
+        var fonts = new DesktopFonts(log, language, fcMatch);
+        var codepoints = fonts._codepoints.Order().ToArray();
+        fonts._pending = Task.Run(() =>
+        {
+            var path = FontLocator.Find(language, bold: false, fcMatch);
+            return (path, path is null ? null : fonts.Rasterize(path, codepoints));
+        });
         return fonts;
     }
 
@@ -74,7 +96,7 @@ public sealed class DesktopFonts : IFontProvider, IDisposable
             else
             {
                 advances[i] = MissingAdvance;
-                if (_regularPath is not null && !_codepoints.Contains(codepoint))
+                if (!_builtIn && !_codepoints.Contains(codepoint))
                 {
                     _wanted.Add(codepoint);
                 }
@@ -97,47 +119,90 @@ public sealed class DesktopFonts : IFontProvider, IDisposable
 
         _codepoints.UnionWith(_wanted);
         _wanted.Clear();
-        _regular?.Dispose();
-        _bold?.Dispose();
-        LoadAtlases();
+        var codepoints = _codepoints.Order().ToArray();
+        if (_regularPath is not null && Rasterize(_regularPath, codepoints) is { } image)
+        {
+            _regular?.Dispose();
+            _regular = GlyphAtlas.Upload(image);
+        }
+
+        if (_bold is not null && FontLocator.Find(_language, bold: true, _fcMatch) is { } boldPath && Rasterize(boldPath, codepoints) is { } boldImage)
+        {
+            _bold.Dispose();
+            _bold = GlyphAtlas.Upload(boldImage);
+        }
+
         return true;
     }
 
-    internal GlyphAtlas AtlasFor(FontStyle style) =>
-        style is FontStyle.Bold or FontStyle.BoldItalic && _bold is not null ? _bold : _regular!;
-
     public void Dispose()
     {
+        if (_pending is { } pending)
+        {
+            // A load still running owns no graphics resources; let it finish and drop its pixels.
+            pending.Wait();
+            _pending = null;
+        }
+
         _regular?.Dispose();
         _bold?.Dispose();
         _regular = null;
         _bold = null;
     }
 
-    private void LoadAtlases()
+    internal GlyphAtlas AtlasFor(FontStyle style)
     {
-        var codepoints = _codepoints.Order().ToArray();
-        _regular = _regularPath is null ? null : LoadFile(_regularPath, codepoints);
-        if (_regular is null)
+        EnsureRegular();
+        if (style is not (FontStyle.Bold or FontStyle.BoldItalic) || _builtIn)
         {
-            _log.Warning("no usable font file found; text uses the built-in face, which has only ASCII");
-            _regular = GlyphAtlas.FromBuiltIn();
+            return _regular!;
         }
 
-        _bold = _boldPath is null || _boldPath == _regularPath ? null : LoadFile(_boldPath, codepoints);
+        if (!_boldLooked)
+        {
+            _boldLooked = true;
+            var path = FontLocator.Find(_language, bold: true, _fcMatch);
+            if (path is not null && path != _regularPath && Rasterize(path, _codepoints.Order().ToArray()) is { } image)
+            {
+                _bold = GlyphAtlas.Upload(image);
+            }
+        }
+
+        return _bold ?? _regular!;
     }
 
-    private GlyphAtlas? LoadFile(string path, int[] codepoints)
+    private void EnsureRegular()
+    {
+        if (_pending is not { } pending)
+        {
+            return;
+        }
+
+        _pending = null;
+        var (path, image) = pending.GetAwaiter().GetResult();
+        if (image is not null)
+        {
+            _regularPath = path;
+            _regular = GlyphAtlas.Upload(image);
+            return;
+        }
+
+        _log.Warning("no usable font file found; text uses the built-in face, which has only ASCII");
+        _builtIn = true;
+        _regular = GlyphAtlas.FromBuiltIn();
+    }
+
+    private GlyphAtlasImage? Rasterize(string path, int[] codepoints)
     {
         try
         {
-            var atlas = GlyphAtlas.FromTrueType(File.ReadAllBytes(path), AtlasSize, codepoints);
-            if (atlas is null)
+            var image = GlyphAtlas.Rasterize(File.ReadAllBytes(path), AtlasSize, codepoints);
+            if (image is null)
             {
                 _log.Warning("font " + path + " could not be loaded");
             }
 
-            return atlas;
+            return image;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -4,35 +4,33 @@ namespace ParkTrip.Engine.Desktop.Text;
 
 /// <summary>
 /// A font's glyphs rasterised once at a large size into one texture (premultiplied alpha, mipmapped so small
-/// text stays smooth), with the metrics to place them. Needs the window's graphics context.
+/// text stays smooth), with the metrics to place them. Rasterising (<see cref="Rasterize"/>) runs on any
+/// thread; uploading needs the window's graphics context.
 /// </summary>
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
+    private const int Padding = 4;
     private readonly Dictionary<int, GlyphMetrics> _glyphs;
-    private readonly Font _font;
-    private readonly bool _ownsFont;
     private Texture2D _texture;
-    private bool _disposed;
 
-    private GlyphAtlas(Font font, bool ownsFont, Texture2D texture, float extraAdvance)
+    private GlyphAtlas(GlyphAtlasImage image)
     {
-        _font = font;
-        _ownsFont = ownsFont;
-        _texture = texture;
-        BaseSize = font.BaseSize;
-        _glyphs = new Dictionary<int, GlyphMetrics>(font.GlyphCount);
-        var pad = font.GlyphPadding;
-        for (var i = 0; i < font.GlyphCount; i++)
+        BaseSize = image.BaseSize;
+        _glyphs = image.Glyphs;
+        fixed (byte* data = image.GrayAlpha)
         {
-            var info = font.Glyphs[i];
-            var rec = font.Recs[i];
-            var advance = info.AdvanceX > 0 ? info.AdvanceX : rec.Width;
-            _glyphs[info.Value] = new GlyphMetrics(
-                new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad)),
-                info.OffsetX - pad,
-                info.OffsetY - pad,
-                advance + extraAdvance);
+            _texture = Raylib.LoadTextureFromImage(new Image
+            {
+                Data = data,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            });
         }
+
+        Raylib.GenTextureMipmaps(ref _texture);
+        Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
     }
 
     /// <summary>Pixel height of one line at which the glyphs were rasterised.</summary>
@@ -44,9 +42,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     public int Count => _glyphs.Count;
 
     /// <summary>Rasterises <paramref name="codepoints"/> from TTF/OTF bytes; null when the bytes are no font.</summary>
-    public static GlyphAtlas? FromTrueType(byte[] fontFile, int size, int[] codepoints)
+    public static GlyphAtlasImage? Rasterize(byte[] fontFile, int size, int[] codepoints)
     {
-        const int padding = 4;
         GlyphInfo* glyphs;
         fixed (byte* data = fontFile)
         fixed (int* cps = codepoints)
@@ -60,27 +57,32 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         }
 
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
-        if (atlas.Data is null || recs is null)
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        try
         {
-            Raylib.UnloadFontData(glyphs, codepoints.Length);
-            return null;
-        }
+            if (atlas.Data is null || recs is null)
+            {
+                return null;
+            }
 
-        PremultiplyGrayAlpha(atlas);
-        var texture = Upload(atlas);
-        Raylib.UnloadImage(atlas);
-        var font = new Font
+            var metrics = new Dictionary<int, GlyphMetrics>(codepoints.Length);
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                metrics[glyphs[i].Value] = Metrics(glyphs[i], recs[i], Padding, 0f);
+            }
+
+            return new GlyphAtlasImage(size, atlas.Width, atlas.Height, PremultipliedCopy(atlas), metrics);
+        }
+        finally
         {
-            BaseSize = size,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = padding,
-            Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-        return new GlyphAtlas(font, ownsFont: true, texture, extraAdvance: 0f);
+            Raylib.UnloadImage(atlas);
+            Raylib.MemFree(recs);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+        }
     }
+
+    /// <summary>Uploads a rasterised atlas; needs the graphics context.</summary>
+    public static GlyphAtlas Upload(GlyphAtlasImage image) => new(image);
 
     /// <summary>The backend's small built-in face (ASCII only), for machines without any font file.</summary>
     public static GlyphAtlas FromBuiltIn()
@@ -88,11 +90,16 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         var font = Raylib.GetFontDefault();
         var image = Raylib.LoadImageFromTexture(font.Texture);
         Raylib.ImageFormat(&image, PixelFormat.UncompressedGrayAlpha);
-        PremultiplyGrayAlpha(image);
-        var texture = Upload(image);
+        var metrics = new Dictionary<int, GlyphMetrics>(font.GlyphCount);
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            // The built-in face has no advances of its own; one pixel of spacing is how it is meant to be set.
+            metrics[font.Glyphs[i].Value] = Metrics(font.Glyphs[i], font.Recs[i], font.GlyphPadding, 1f);
+        }
+
+        var copy = new GlyphAtlasImage(font.BaseSize, image.Width, image.Height, PremultipliedCopy(image), metrics);
         Raylib.UnloadImage(image);
-        // The built-in face has no advances of its own; one pixel of spacing matches how it is meant to be set.
-        return new GlyphAtlas(font, ownsFont: false, texture, extraAdvance: 1f);
+        return new GlyphAtlas(copy);
     }
 
     public bool TryGet(int codepoint, out GlyphMetrics glyph) => _glyphs.TryGetValue(codepoint, out glyph);
@@ -101,41 +108,36 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public void Dispose()
     {
-        if (_disposed)
-        {
-            return;
-        }
-
-        _disposed = true;
-        if (_ownsFont)
-        {
-            // Unloads the texture, the rectangles and the glyph data together.
-            Raylib.UnloadFont(_font);
-        }
-        else
+        if (_texture.Id != 0)
         {
             Raylib.UnloadTexture(_texture);
+            _texture = default;
         }
-
-        _texture = default;
     }
 
-    private static Texture2D Upload(Image image)
+    private static GlyphMetrics Metrics(GlyphInfo info, Rectangle rec, int pad, float extraAdvance)
     {
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.GenTextureMipmaps(&texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
+        var advance = info.AdvanceX > 0 ? info.AdvanceX : rec.Width;
+        return new GlyphMetrics(
+            new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad)),
+            info.OffsetX - pad,
+            info.OffsetY - pad,
+            advance + extraAdvance);
     }
 
-    /// <summary>The atlas is white with coverage in alpha; premultiplied, the colour channel must equal alpha.</summary>
-    private static void PremultiplyGrayAlpha(Image image)
+    /// <summary>The atlas is white with coverage in alpha; premultiplied, the gray channel must equal alpha.</summary>
+    private static byte[] PremultipliedCopy(Image image)
     {
-        var bytes = (byte*)image.Data;
         var count = image.Width * image.Height;
+        var source = new ReadOnlySpan<byte>(image.Data, count * 2);
+        var pixels = new byte[count * 2];
         for (var i = 0; i < count; i++)
         {
-            bytes[i * 2] = bytes[(i * 2) + 1];
+            var alpha = source[(i * 2) + 1];
+            pixels[i * 2] = alpha;
+            pixels[(i * 2) + 1] = alpha;
         }
+
+        return pixels;
     }
 }

@@ -1,5 +1,6 @@
 using ParkTrip.Cli;
 using ParkTrip.Engine;
+using ParkTrip.Engine.Audio;
 using ParkTrip.Engine.Audio.Synth;
 using ParkTrip.Engine.Desktop.Hosting;
 using ParkTrip.Engine.Desktop.Platform;
@@ -52,12 +53,22 @@ public static class App
             Input = options.Input,
             Screenshots = options.Screenshot is { } shot ? [shot] : [],
             Dumps = options.Dumps,
+            FramePresented = frame =>
+            {
+                if (frame == 1)
+                {
+                    LogStartup(log);
+                }
+            },
         };
 
+        // Sounds synthesise on a worker while the window opens; nothing reads resources before the scene loads.
+        var assets = FindAssets();
+        var sounds = Task.Run(() => assets is null ? [] : SoundRecipeCatalog.RenderDirectory(Path.Combine(assets, "audio"), log));
         if (options.Headless)
         {
             var host = new HeadlessHost(runtimeOptions, width: options.WindowWidth, height: options.WindowHeight);
-            Prepare(host.Runtime, scenes);
+            Prepare(host.Runtime, scenes, assets, sounds);
             FrameLoop.Run(new HeadlessFrameHost(host, options.Speed), plan, cancel);
             return 0;
         }
@@ -79,12 +90,13 @@ public static class App
         catch (InvalidOperationException ex)
         {
             log.Error(ex.Message + "; use --headless to run without one");
+            sounds.Wait();
             return 4;
         }
 
         using (window)
         {
-            Prepare(runtime, scenes);
+            Prepare(runtime, scenes, assets, sounds);
             FrameLoop.Run(window, plan, cancel);
         }
 
@@ -106,16 +118,29 @@ public static class App
         return null;
     }
 
-    private static void Prepare(Runtime runtime, SceneCatalog scenes)
+    /// <summary>How long the start took and what it left resident; start-up benchmarks read this line.</summary>
+    private static void LogStartup(Log log)
     {
-        if (FindAssets() is { } assets)
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        log.Info("first frame shown " + ms.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after start, "
+            + (self.WorkingSet64 / (1024.0 * 1024.0)).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " MiB resident");
+    }
+
+    private static void Prepare(Runtime runtime, SceneCatalog scenes, string? assets, Task<IReadOnlyList<(string Path, AudioClip Clip)>> sounds)
+    {
+        if (assets is not null)
         {
             SvgSprites.Mount(runtime.Resources, Path.Combine(assets, "art"), runtime.Log);
-            SoundRecipeCatalog.RegisterDirectory(runtime.Resources, Path.Combine(assets, "audio"), runtime.Log);
         }
         else
         {
             runtime.Log.Warning("no assets folder found next to the executable");
+        }
+
+        foreach (var (path, clip) in sounds.GetAwaiter().GetResult())
+        {
+            runtime.Resources.Register(path, clip);
         }
 
         scenes.RegisterWith(runtime);

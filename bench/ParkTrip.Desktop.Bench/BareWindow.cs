@@ -1,0 +1,24 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace ParkTrip.Desktop.Bench;
+
+/// <summary>The baseline: a process that opens a bare window of the same size, draws one frame and reports.</summary>
+internal static class BareWindow
+{
+    public const string ChildArgument = "--bare-window-child";
+
+    public static int RunChild()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(1280, 720, "bare");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.EndDrawing();
+        using var self = Process.GetCurrentProcess();
+        Console.Error.WriteLine(StartupBench.Marker + " " + (DateTime.Now - self.StartTime).TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms " + self.WorkingSet64);
+        Raylib.CloseWindow();
+        return 0;
+    }
+}
