@@ -32,6 +32,12 @@ public static class LayoutsBuilder
     /// <summary>Distance of the UI camera behind the layout root.</summary>
     public const float UI_CAMERA_DISTANCE = 10f;
 
+    /// <summary>
+    /// Name of the banner backdrop's object, a child of the UI camera: the banner backdrop layout goes on it and
+    /// into <see cref="Layouts.mc_layoutBannerFon"/>, which <see cref="Layouts.Init"/> initialises.
+    /// </summary>
+    public const string BANNER_FON_NAME = "LayoutBannerFon";
+
     /// <summary>Sorting order of the fader's veil, above every SDK screen.</summary>
     public const int FADER_SORTING_ORDER = 1000;
 
@@ -68,7 +74,7 @@ public static class LayoutsBuilder
 
         layouts.mc_fader = BuildFader(cameraObject);
         layouts.mh_objBackgroundFullDark = BuildBackdrop(cameraObject);
-        Child(cameraObject, "LayoutBannerFon", new Vector3(0f, 0f, BANNER_FON_Z));
+        Child(cameraObject, BANNER_FON_NAME, new Vector3(0f, 0f, BANNER_FON_Z));
         layouts.mc_colliderForMainCameraGames = BuildBlockers(cameraObject);
 
         layouts.mac_showPopUp = Curve.Smooth((0f, 0f), (0.7f, 1.06f), (1f, 1f));
