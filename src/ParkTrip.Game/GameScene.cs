@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParkTrip.Engine;
 using ParkTrip.Engine.Rendering;
+using ParkTrip.Game.Arrow;
 using ParkTrip.Game.Levels.Fishing;
 using ParkTrip.Game.Levels.Molotok;
 using ParkTrip.Game.Levels.Popcorn;
@@ -14,6 +15,7 @@ using ParkTrip.Game.Levels.Tire;
 using ParkTrip.Game.Levels.ToysAvtomat;
 using ParkTrip.Game.Levels.Vata;
 using ParkTrip.Game.Manager;
+using ParkTrip.Game.Particle;
 
 namespace ParkTrip.Game;
 
@@ -59,6 +61,8 @@ public static class GameScene
         GameManangerScene.Build(context, preloader);
         SaundScene.Build(context);
         StartScene.Build(context);
+        ParticleScene.Build(context);
+        ArrowScene.Build(context);
         RoomScene.Build(context);
         RoadScene.Build(context);
         RepairWhellScene.Build(context);
