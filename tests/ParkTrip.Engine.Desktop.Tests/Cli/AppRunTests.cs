@@ -75,6 +75,8 @@ public sealed class AppRunTests : IDisposable
         Assert.Equal((640, 400), (image.Width, image.Height));
         Assert.True(image.IsNear(320, 200, "#ffd23f"), "button at the centre: " + image.Describe(320, 200));
         Assert.Contains(sink.Lines, l => l.Text.StartsWith("screenshot " + shot, StringComparison.Ordinal));
+        // This machine kind has no sound card: one line says so and the run goes on.
+        Assert.True(sink.Lines.Count(l => l.Text.Contains("no sound device", StringComparison.Ordinal)) <= 1);
     }
 
     private static string? LabelText(string dump)
