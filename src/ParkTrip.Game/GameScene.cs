@@ -63,6 +63,7 @@ public static class GameScene
         StartScene.Build(context);
         ParticleScene.Build(context);
         ArrowScene.Build(context);
+        Levels.Map.MapScene.Build(context);
         RoomScene.Build(context);
         RoadScene.Build(context);
         RepairWhellScene.Build(context);

@@ -1,0 +1,120 @@
+using System.Numerics;
+using ParkTrip.Engine;
+using ParkTrip.Engine.Audio;
+using ParkTrip.Engine.Hosting;
+using ParkTrip.Engine.Platform;
+using ParkTrip.Engine.Rendering;
+using ParkTrip.Game.Levels.Map;
+using ParkTrip.Game.Manager;
+using ParkTrip.Game.Particle;
+using ParkTrip.Game.Tests.Manager;
+
+namespace ParkTrip.Game.Tests.Levels.Map;
+
+/// <summary>
+/// A headless host with the main camera, the shipped pictures, the sound manager, the effects, a game manager
+/// on a fake SDK root, and the park map built by its builder. Once built, the map is shown as the game manager
+/// shows it on arrival from the road: its group on and <see cref="C_MapController.StartGame"/> called.
+/// </summary>
+internal sealed class MapWorld : IDisposable
+{
+    /// <summary>Every attraction of the map, as the slots will be once all screens exist.</summary>
+    public static readonly IReadOnlySet<E_Enums> AllBuilt = new HashSet<E_Enums>
+    {
+        E_Enums.fishing, E_Enums.molotok, E_Enums.popcorn, E_Enums.searchBall, E_Enums.tire, E_Enums.toysAvtomat, E_Enums.vata,
+    };
+
+    public MapWorld(IReadOnlySet<E_Enums>? built = null, int seed = 7, int width = 1280, int height = 720)
+    {
+        ResetStatics();
+        PexoCenter.mi_this = new FakePexoCenter();
+        Host = new HeadlessHost(new RuntimeOptions { Seed = seed, LogSink = Log }, width: width, height: height);
+        SvgSprites.Mount(Runtime.Resources, ArtRoot, Runtime.Log);
+        foreach (var table in new[] { SaundPaths.BG, SaundPaths.Click, SaundPaths.Other, SaundPaths.WinAndClock })
+        {
+            foreach (var path in table)
+            {
+                Runtime.Resources.Register(path, new AudioClip(path, new short[500], 1, 1000));
+            }
+        }
+
+        var cameraObject = Runtime.Scene.Create("Main Camera");
+        cameraObject.Tag = "MainCamera";
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 1f;
+
+        var root = Runtime.Scene.Create("Game");
+        root.SetActive(false);
+        Context = new GameSceneContext(Runtime, camera, root);
+        Manager = Context.Register(Context.Managers.CreateChild("GameMananger").AddComponent<C_GameMananger>());
+        Manager.mh_map = Context.Map;
+        Manager.mh_startLevel = Context.StartLevel;
+        Saund = SaundScene.Build(Context);
+        Particle = ParticleScene.Build(Context);
+        Map = MapScene.Build(Context, built ?? AllBuilt);
+        Context.RunWiring();
+        root.SetActive(true);
+        Saund.StartGame();
+
+        // The manager's own start shows the start screen; then the family arrives at the park.
+        Host.RunFrame();
+        Manager.ClearLeval();
+        Context.Map.SetActive(true);
+        Map.StartGame();
+    }
+
+    public static string ArtRoot { get; } = FindArt();
+
+    public MemoryLogSink Log { get; } = new();
+
+    public HeadlessHost Host { get; }
+
+    public Runtime Runtime => Host.Runtime;
+
+    public GameSceneContext Context { get; }
+
+    public C_GameMananger Manager { get; }
+
+    public C_SaundMananger Saund { get; }
+
+    public C_Particle Particle { get; }
+
+    public C_MapController Map { get; }
+
+    public C_Level[] Levels => Array.ConvertAll(Map.c_level, l => l!);
+
+    /// <summary>Indices of the slots that show their padlock.</summary>
+    public int[] Locked() => Enumerable.Range(0, Levels.Length).Where(i => Levels[i].mh_lock!.ActiveSelf).ToArray();
+
+    /// <summary>True while the game manager runs a switch to another level.</summary>
+    public int Switches => Manager.RunningRoutineNames.Count(n => n == "IEStartScenes");
+
+    /// <summary>Errors and warnings in the log; the map must never produce any.</summary>
+    public IEnumerable<string> Faults => Log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Text);
+
+    /// <summary>Taps the centre of a slot on the screen.</summary>
+    public void TapSlot(int index) => Host.TapWorld(Levels[index].Transform.Position);
+
+    public void Dispose() => ResetStatics();
+
+    private static void ResetStatics()
+    {
+        PexoCenter.mi_this = null;
+        C_SaundMananger.ResetStatics();
+    }
+
+    private static string FindArt()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var art = Path.Combine(dir.FullName, "assets", "art");
+            if (Directory.Exists(Path.Combine(art, "Map")))
+            {
+                return art;
+            }
+        }
+
+        throw new DirectoryNotFoundException("assets/art not found above " + AppContext.BaseDirectory);
+    }
+}
