@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using ParkTrip.Engine.Audio;
 using ParkTrip.Engine.Desktop.Art;
 using ParkTrip.Engine.Desktop.Audio;
 using ParkTrip.Engine.Desktop.Automation;
@@ -185,7 +186,7 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
         _disposed = true;
         if (_audio is not null)
         {
-            Runtime.Audio.Device = null!;
+            Runtime.Audio.Device = new NullAudioDevice();
             _audio.Dispose();
         }
 
