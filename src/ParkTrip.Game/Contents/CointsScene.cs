@@ -67,10 +67,11 @@ public static class CointsScene
         root.Transform.LocalPosition = new Vector3(0f, 0f, Depth);
         var coints = root.AddComponent<Coints>();
 
-        // White veil tinted a warm near-black, wide enough for any window shape; only its alpha moves.
+        // White veil tinted a dusky violet, so the screen behind dims without turning to mud; wide enough for
+        // any window shape. Only its alpha moves.
         var fon = Picture(root, "Fon", sprite("Coints/Fon"), new Vector3(0f, 0f, 0.5f), order: 0);
         fon.Transform.LocalScale = new Vector3(8f, 3f, 1f);
-        fon.Color = new Color(0.11f, 0.07f, 0.05f, 0f);
+        fon.Color = Color.FromHex("#2a2140").WithAlpha(0f);
 
         var rail = root.CreateChild("Rail");
         rail.Transform.LocalPosition = new Vector3(RailX, 0.05f, 0f);
@@ -118,10 +119,10 @@ public static class CointsScene
 
         // Each number pops in, holds, and shrinks away just before the next one.
         coints.mac_timeScale = new Curve(
-            new Keyframe(0f, 0f, 0f, 6f),
-            new Keyframe(0.22f, 1.25f),
-            new Keyframe(0.38f, 1f),
-            new Keyframe(0.8f, 1f),
+            new Keyframe(0f, 0f, 0f, 7f),
+            new Keyframe(0.22f, 1.45f),
+            new Keyframe(0.38f, 1.2f),
+            new Keyframe(0.8f, 1.2f),
             new Keyframe(1f, 0f));
         root.SetActive(false);
         return coints;

@@ -53,6 +53,9 @@ public static class ProgressBarScene
         // The frame picture's shadow widens it to the right; this centres its trough on the fill.
         Picture(slide, "Frame", sprite("ProgressBar/BarFrame"), new Vector3(0.007f, -0.04f, 0f), order: 0);
 
+        // The fill is cut flat; this rounded end fills the bottom of the trough under it.
+        Picture(slide, "FillCap", sprite("ProgressBar/FillCap"), new Vector3(0f, FillBottom + 0.03f, -0.01f), order: 1);
+
         var fillEnd = slide.CreateChild("Bar");
         fillEnd.Transform.LocalPosition = new Vector3(0f, FillBottom, -0.01f);
         fillEnd.Transform.LocalScale = new Vector3(1f, C_ProgressBar.FullBar, 1f);

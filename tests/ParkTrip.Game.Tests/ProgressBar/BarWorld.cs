@@ -26,6 +26,7 @@ internal sealed class BarWorld
             Runtime.Resources.Register(path, new AudioClip(path, new short[1000], 1, 1000));
         }
 
+        SvgSprites.Mount(Runtime.Resources, Contents.PanelWorld.ArtRoot(), Runtime.Log);
         var cameraObject = Runtime.Scene.Create("Main Camera");
         cameraObject.Tag = "MainCamera";
         cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);

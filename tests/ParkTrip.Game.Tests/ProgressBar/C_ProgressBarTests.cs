@@ -1,5 +1,6 @@
 using System.Numerics;
 using ParkTrip.Engine.Animation;
+using ParkTrip.Engine.Rendering;
 using ParkTrip.Game.Manager;
 using ParkTrip.Game.ProgressBar;
 
@@ -243,6 +244,17 @@ public sealed class C_ProgressBarTests : IDisposable
         var clock = world.Bar.mh_time!.Transform.Position;
         Assert.InRange(clock.X, leftEdge + 0.15f, leftEdge + 0.35f);
         Assert.InRange(clock.Y, 0.6f, 0.8f);
+    }
+
+    [Fact]
+    public void Every_picture_of_the_timer_bar_is_found()
+    {
+        var world = new BarWorld();
+
+        var pictures = world.Bar.SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
+
+        Assert.Equal(6, pictures.Count);
+        Assert.All(pictures, p => Assert.NotEqual("missing", p.Sprite?.Name ?? "missing"));
     }
 
     [Fact]
