@@ -100,6 +100,32 @@ public sealed class TouchTests : IDisposable
         Assert.Equal(1, presses.Count);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheGamesOwnRayAndPointTestsMeetTheFullScreenBlockersFirst(bool fullScreen)
+    {
+        var coin = _world.Runtime.Scene.Create("Coin");
+        coin.Tag = "testCoint";
+        coin.Transform.Position = new Vector3(0.3f, -0.2f, 0f);
+        coin.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.3f);
+        var flat = _world.Runtime.Scene.Create("Ball");
+        flat.Transform.Position = new Vector3(-0.3f, 0.2f, 0f);
+        flat.AddComponent<BoxCollider2D>().Size = new Vector2(0.3f, 0.3f);
+
+        ColliderForMainCameraGames.mi_this!.SetFullScreen(fullScreen);
+        _world.Frames(1);
+
+        var screen = _world.Host.WorldToScreen(coin.Transform.Position, _world.GameCamera);
+        var ray = _world.GameCamera.ScreenPointToRay(screen);
+        Assert.True(_world.Runtime.Physics.Raycast(ray, 10f, out var hit));
+        Assert.Equal(fullScreen ? "Untagged" : "testCoint", hit.Tag);
+
+        var point = _world.Runtime.Physics2D.OverlapPoint(new Vector2(-0.3f, 0.2f), -1);
+        Assert.NotNull(point);
+        Assert.Equal(fullScreen ? "ColliderFullScreen_2D" : "Ball", point.Name);
+    }
+
     [Fact]
     public void SdkButtonsStayPressableOverTheFullScreenBlockers()
     {

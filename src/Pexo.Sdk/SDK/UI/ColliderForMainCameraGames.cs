@@ -6,12 +6,19 @@ using Pexo.SDK.Ads;
 namespace Pexo.SDK.UI;
 
 /// <summary>
-/// Invisible hit boxes over the banner strip and over the whole screen, each as a 2D and a 3D box. They sit on
-/// the UI camera's layer; the UI camera is asked first for every press, so a shown box takes the press before
-/// any game collider underneath. The ad scenarios reach them only through <see cref="mi_this"/>.
+/// Invisible hit boxes over the banner strip and over the whole screen, each as a 2D and a 3D box. They follow
+/// the game's own camera a little in front of it, on its layer, so the game's presses, 2D point tests and 3D ray
+/// tests meet a shown box before any game object. SDK buttons stay pressable: the UI camera is asked first.
+/// The ad scenarios reach them only through <see cref="mi_this"/>.
 /// </summary>
 public sealed class ColliderForMainCameraGames : Component, IColliderForMainCameraGames
 {
+    /// <summary>Distance of the boxes in front of the game camera: well inside every ray the game casts.</summary>
+    public const float FRONT_OF_CAMERA = 1f;
+
+    /// <summary>The game's default layer, which its camera draws and hit-tests.</summary>
+    public const int GAME_LAYER = 0;
+
     /// <summary>The one set of blockers; null until the layout root initialises it.</summary>
     public static IColliderForMainCameraGames? mi_this;
 
@@ -41,6 +48,16 @@ public sealed class ColliderForMainCameraGames : Component, IColliderForMainCame
         }
 
         mi_this = this;
+        SceneObject.Layer = GAME_LAYER;
+        foreach (var box in new Component?[] { mh_colliderBanner_2D, mh_colliderBanner_3D, mh_colliderFullScreen_2D, mh_colliderFullScreen_3D })
+        {
+            if (box is not null)
+            {
+                box.SceneObject.Layer = GAME_LAYER;
+            }
+        }
+
+        FollowGameCamera();
         Show(mh_colliderBanner_2D, false);
         Show(mh_colliderBanner_3D, false);
         Show(mh_colliderFullScreen_2D, false);
@@ -58,6 +75,7 @@ public sealed class ColliderForMainCameraGames : Component, IColliderForMainCame
         {
             SizeBanner();
             PlaceBanner();
+            FollowGameCamera();
         }
 
         Show(mh_colliderBanner_2D, _isActive);
@@ -67,6 +85,7 @@ public sealed class ColliderForMainCameraGames : Component, IColliderForMainCame
     /// <inheritdoc />
     public void SetFullScreen(bool _isActive)
     {
+        FollowGameCamera();
         Show(mh_colliderFullScreen_2D, _isActive);
         Show(mh_colliderFullScreen_3D, _isActive);
     }
@@ -101,6 +120,9 @@ public sealed class ColliderForMainCameraGames : Component, IColliderForMainCame
         PlaceBanner();
     }
 
+    /// <summary>Keeps up with a game camera that moves.</summary>
+    protected override void Update() => FollowGameCamera();
+
     /// <summary>Forgets the registered blockers, for tests.</summary>
     internal static void ResetForTests() => mi_this = null;
 
@@ -109,6 +131,24 @@ public sealed class ColliderForMainCameraGames : Component, IColliderForMainCame
     {
         var fraction = PexoAds.mi_this?.BannerGetHeight() ?? 0f;
         return float.IsFinite(fraction) ? 2f * Math.Clamp(fraction, 0f, 1f) : 0f;
+    }
+
+    /// <summary>
+    /// Puts the boxes in front of the game camera, turned like it and scaled to its view (the boxes are sized in
+    /// the UI's 2-unit-high units). Nothing while the only camera is the UI's own.
+    /// </summary>
+    private void FollowGameCamera()
+    {
+        var camera = Runtime.MainCamera;
+        if (camera is null || camera.Transform == Transform.Parent)
+        {
+            return;
+        }
+
+        var t = camera.Transform;
+        Transform.SetPositionAndRotation(t.Position + (t.Forward * FRONT_OF_CAMERA), t.Rotation);
+        var scale = camera.OrthographicSize;
+        Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     private static void Show(Component? box, bool isActive) => box?.SceneObject.SetActive(isActive);
