@@ -1,6 +1,7 @@
 using System.Collections;
 using ParkTrip.Engine.Rendering;
 using ParkTrip.Engine.Scene;
+using ParkTrip.Game.Levels.Map;
 using ParkTrip.Game.Levels.Start;
 using ParkTrip.Game.Particle;
 using ParkTrip.Game.ProgressBar;
@@ -43,6 +44,9 @@ public sealed class C_GameMananger : Component
 
     /// <summary>Sound manager.</summary>
     public C_SaundMananger? c_saundMananger;
+
+    /// <summary>Park map.</summary>
+    public C_MapController? c_mapController;
 
     /// <summary>Timer bar.</summary>
     public C_ProgressBar? c_progressBar;
@@ -234,6 +238,7 @@ public sealed class C_GameMananger : Component
         ReadPreloaderColor();
         yield return FadeIn(RateCoverSwitch);
 
+        c_mapController?.StopCorotines();
         c_particle?.DoneWork();
         ClearLeval();
         c_saundMananger?.DiactivSaund();
@@ -262,6 +267,7 @@ public sealed class C_GameMananger : Component
         c_particle?.DoneWork();
         ClearLeval();
         mh_map?.SetActive(true);
+        c_mapController?.DoneLevel();
         c_saundMananger?.DiactivSaund();
         c_saundMananger?.DiactivTime();
         yield return FadeOut(RateFade);
@@ -279,6 +285,7 @@ public sealed class C_GameMananger : Component
 
         ClearLeval();
         mh_map?.SetActive(true);
+        c_mapController?.ReturnLevel();
         c_saundMananger?.DiactivSaund();
         c_saundMananger?.DiactivTime();
         yield return FadeOut(RateFade);
@@ -307,6 +314,7 @@ public sealed class C_GameMananger : Component
                 break;
             case LevelMap:
                 mh_map?.SetActive(true);
+                c_mapController?.StartGame();
                 break;
             case 5:
                 mh_tire?.SetActive(true);

@@ -204,6 +204,34 @@ public sealed class C_GameManangerTests
         Assert.Equal(track, world.Saund._idBGSaund);
     }
 
+    [Theory]
+    [InlineData("ChoiseLevel")]
+    [InlineData("DoneLevel")]
+    [InlineData("ReturnLevel")]
+    public void Every_way_onto_the_map_sets_its_miniatures_moving(string way)
+    {
+        using var world = new GameWorld();
+        world.Ads.NoAd = true;
+        world.Host.RunFrame();
+        var map = world.Context.Get<ParkTrip.Game.Levels.Map.C_MapController>()!;
+
+        switch (way)
+        {
+            case "ChoiseLevel":
+                world.Manager.ChoiseLevel(4);
+                break;
+            case "DoneLevel":
+                world.Manager.DoneLevel();
+                break;
+            default:
+                world.Manager.ReturnLevel();
+                break;
+        }
+
+        world.RunUntil(() => !world.PreloaderOn);
+        Assert.Contains("IEActivMap", map.RunningRoutineNames);
+    }
+
     [Fact]
     public void Returning_to_the_start_screen_from_the_map_is_instant()
     {
