@@ -49,10 +49,10 @@ public static class ParticleScene
         // Burst A: yellow stars and glints; burst B: pink and mint stars and glints.
         particle.mh_particleStar =
         [
-            Stars(context, root, "StarYellow", "Particle/StarYellow", count: 12, size: new FloatRange(0.07f, 0.13f)),
+            Stars(context, root, "StarYellow", "Particle/StarYellow", count: 14, size: new FloatRange(0.09f, 0.16f)),
             Glints(context, root, "Sparkle_0"),
-            Stars(context, root, "StarPink", "Particle/StarPink", count: 9, size: new FloatRange(0.06f, 0.12f)),
-            Stars(context, root, "StarMint", "Particle/StarMint", count: 9, size: new FloatRange(0.06f, 0.12f)),
+            Stars(context, root, "StarPink", "Particle/StarPink", count: 10, size: new FloatRange(0.08f, 0.15f)),
+            Stars(context, root, "StarMint", "Particle/StarMint", count: 10, size: new FloatRange(0.08f, 0.15f)),
             Glints(context, root, "Sparkle_1"),
         ];
         particle.mh_particleMuve = Trail(context, root);
@@ -73,7 +73,7 @@ public static class ParticleScene
         var emitter = Emitter(context, root, name, sprite, sortingOrder: 3);
         emitter.Bursts.Add(new ParticleBurst(0f, count));
         emitter.Lifetime = new FloatRange(0.7f, 1.1f);
-        emitter.StartSpeed = new FloatRange(0.6f, 1.5f);
+        emitter.StartSpeed = new FloatRange(0.8f, 1.9f);
         emitter.StartSize = size;
         emitter.StartRotation = new FloatRange(-30f, 30f);
         emitter.RotationSpeed = new FloatRange(-240f, 240f);
@@ -128,18 +128,20 @@ public static class ParticleScene
         emitter.SortingOrder = 2;
         emitter.Looping = true;
         emitter.PlayOnEnable = true;
-        emitter.Rate = 40f;
-        emitter.Lifetime = new FloatRange(0.35f, 0.6f);
+        emitter.Rate = 55f;
+        emitter.Lifetime = new FloatRange(0.5f, 0.8f);
         emitter.StartSpeed = new FloatRange(0.03f, 0.15f);
         emitter.ConeAngle = 180f;
-        emitter.Radius = 0.04f;
-        emitter.StartSize = new FloatRange(0.05f, 0.1f);
+        emitter.Radius = 0.05f;
+        emitter.StartSize = new FloatRange(0.08f, 0.14f);
         emitter.RotationSpeed = new FloatRange(-120f, 120f);
-        emitter.SizeOverLife = Curve.Smooth((0f, 1f), (1f, 0f));
+
+        // Born small under the object, the glints open up behind it and shrink away.
+        emitter.SizeOverLife = Curve.Smooth((0f, 0.2f), (0.25f, 1f), (1f, 0f));
         emitter.StartColor = Color.FromHex("#ffe680");
-        emitter.EndColor = Color.FromHex("#ff7eb6").WithAlpha(0.3f);
+        emitter.EndColor = Color.FromHex("#ff7eb6").WithAlpha(0.4f);
         emitter.Space = SimulationSpace.World;
-        emitter.MaxParticles = 48;
+        emitter.MaxParticles = 64;
         trail.SetActive(false);
         return trail;
     }
