@@ -26,15 +26,15 @@ internal sealed class ScenarioWorld : IDisposable
 
     public static readonly string[] Networks = ["_ADMOB", "_FACEBOOK", "_UNITY_ADS"];
 
-    public ScenarioWorld(Action<PexoAds>? configure = null, float frameTime = 0.25f)
+    public ScenarioWorld(Action<PexoAds>? configure = null, float frameTime = 0.25f, IHttpTransport? transport = null, NetServers? servers = null, string account = "acc", string token = "tok")
     {
         ResetStatics();
-        Host = new HeadlessHost(new RuntimeOptions { LogSink = Log, Preferences = new MemoryPreferences(), HttpTransport = Http }, frameTime);
+        Host = new HeadlessHost(new RuntimeOptions { LogSink = Log, Preferences = new MemoryPreferences(), HttpTransport = transport ?? Http }, frameTime);
         UnixTime.SetSource(() => DateTimeOffset.FromUnixTimeSeconds(StartSecond).AddSeconds(Host.Time + Skew));
         Root = Runtime.Scene.Create("PexoCenter");
         Ads = Root.AddComponent<PexoAds>();
-        Ads.m_pexoAdsAccountId = "acc";
-        Ads.m_pexoAdsToken = "tok";
+        Ads.m_pexoAdsAccountId = account;
+        Ads.m_pexoAdsToken = token;
         Ads.m_bannerIsUse = Ads.m_interstitialIsUse = Ads.m_rewardIsUse = true;
         Ads.m_isAdmob = Ads.m_isFacebook = Ads.m_isUnityAds = true;
         var ids = Root.AddComponent<AdUnitsAndroid>();
@@ -44,7 +44,7 @@ internal sealed class ScenarioWorld : IDisposable
         PexoAds.Publish(Ads);
         dbLocal.Create(Runtime.Preferences);
         DevInfo.Create("com.test.app", EStoreType._GOOGLE_PLAY, Runtime);
-        NetRequest.Create(Ads, Auth, NetServers.OnOneHost(Base));
+        NetRequest.Create(Ads, NetRequest.BuildAuthToken(account, token), servers ?? NetServers.OnOneHost(Base));
         ThreadTimer.Create();
         ThreadTimer.mc_this!.Init(Ads);
         Layouts.mi_this = Screen;
