@@ -29,9 +29,10 @@ public sealed class C_BallonParticle : Component, IPointerPressHandler
     /// <summary>Balloons start anywhere across a wide screen.</summary>
     public const float HalfWidth = 1.8f;
 
-    /// <summary>Rising speed range in world units per second.</summary>
+    /// <summary>Slowest rising speed in world units per second.</summary>
     public const float MinSpeed = 0.2f;
 
+    /// <summary>Fastest rising speed in world units per second.</summary>
     public const float MaxSpeed = 0.8f;
 
     /// <summary>Where a parked balloon waits, out of sight.</summary>
