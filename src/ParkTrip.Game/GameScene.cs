@@ -83,6 +83,17 @@ public static class GameScene
         return context;
     }
 
+    /// <summary>Makes the built scene switch to <paramref name="level"/> once the start screen has come up.</summary>
+    public static LevelJump JumpAfterStart(GameSceneContext context, int level)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var jump = context.Managers.CreateChild("LevelJump").AddComponent<LevelJump>();
+        jump.c_gameMananger = context.Get<C_GameMananger>();
+        jump.mh_startLevel = context.StartLevel;
+        jump.m_level = level;
+        return jump;
+    }
+
     private static Camera CreateMainCamera(Runtime runtime)
     {
         var obj = runtime.Scene.Create("Main Camera");

@@ -19,4 +19,4 @@ Console.CancelKeyPress += (_, e) =>
     e.Cancel = true;
     cancel.Cancel();
 };
-return App.Run(options, GameScenes.Create(), cancel: cancel.Token);
+return App.Run(options, GameScenes.Create(options.Level), cancel: cancel.Token);

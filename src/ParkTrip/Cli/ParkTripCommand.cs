@@ -14,6 +14,7 @@ public static class ParkTripCommand
     public const int MinWindowSide = 160;
     public const int MaxWindowSide = 16384;
     public const double MaxSpeed = 1000;
+    public const int MaxLevel = 12;
 
     private static readonly string[] LogLevels = ["info", "warning", "error", "none"];
 
@@ -36,9 +37,17 @@ public static class ParkTripCommand
         var logLevel = new Option<string>("--log-level") { Description = "Least severe log lines shown: info, warning, error or none.", DefaultValueFactory = _ => "info", HelpName = "LEVEL" };
         logLevel.AcceptOnlyFromAmong(LogLevels);
         var input = new Option<string?>("--input") { Description = "JSON-lines pointer script: {\"t\":S,\"type\":\"press|move|release\",\"x\":X,\"y\":Y} in window pixels from the top left.", HelpName = "FILE" };
+        var level = new Option<int?>("--level") { Description = "Developer: jump to level N (0 rooms, 1 road, 2 and 3 repairs, 4 park map, 5-11 attractions, 12 road after a repair) once the start screen is up.", HelpName = "N" };
         var dump = new Option<string[]>("--dump") { Description = "Write the scene tree as JSON at a simulated time; repeatable.", HelpName = "FILE@SECONDS", AllowMultipleArgumentsPerToken = false };
 
         seconds.Validators.Add(r => Positive(r, "--seconds"));
+        level.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is { } v && (v < 0 || v > MaxLevel))
+            {
+                r.AddError("--level must be a level from 0 to " + MaxLevel + ", got " + v.ToString(CultureInfo.InvariantCulture));
+            }
+        });
         speed.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<double?>() is { } v && (!(v > 0) || v > MaxSpeed))
@@ -80,7 +89,7 @@ public static class ParkTripCommand
 
         var root = new RootCommand("ParkTrip: a family trip to the amusement park, a touch game for young children.")
         {
-            headless, seconds, frames, speed, dataDir, window, fullscreen, screenshot, at, seed, logLevel, input, dump,
+            headless, seconds, frames, speed, dataDir, window, fullscreen, screenshot, at, seed, logLevel, input, dump, level,
         };
         root.Validators.Add(r =>
         {
@@ -105,7 +114,7 @@ public static class ParkTripCommand
         RunOptions? parsed = null;
         root.SetAction(result =>
         {
-            parsed = Build(result, headless, seconds, frames, speed, dataDir, window, fullscreen, screenshot, at, seed, logLevel, input, dump, out var problem);
+            parsed = Build(result, headless, seconds, frames, speed, dataDir, window, fullscreen, screenshot, at, seed, logLevel, input, dump, level, out var problem);
             if (parsed is null)
             {
                 result.InvocationConfiguration.Error.WriteLine(AppName + ": " + problem);
@@ -179,6 +188,7 @@ public static class ParkTripCommand
         Option<string> logLevel,
         Option<string?> input,
         Option<string[]> dump,
+        Option<int?> level,
         out string problem)
     {
         problem = "";
@@ -227,6 +237,7 @@ public static class ParkTripCommand
             InputPath = inputPath,
             Input = script,
             Dumps = [.. (r.GetValue(dump) ?? []).Select(d => TimedFile.TryParse(d, out _)!.Value)],
+            Level = r.GetValue(level),
         };
     }
 }

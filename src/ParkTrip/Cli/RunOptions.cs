@@ -35,4 +35,7 @@ public sealed record RunOptions
     public InputScript? Input { get; init; }
 
     public IReadOnlyList<TimedFile> Dumps { get; init; } = [];
+
+    /// <summary>Developer option: the level to jump to once the start screen is up; null for a normal start.</summary>
+    public int? Level { get; init; }
 }

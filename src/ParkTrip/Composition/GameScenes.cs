@@ -1,23 +1,30 @@
 using ParkTrip.Engine;
+using ParkTrip.Game;
 
 namespace ParkTrip.Composition;
 
 /// <summary>
-/// The app's scenes: 0 is the start scene (the service preloader), 1 the game. Both start empty, so the window
-/// shows its clear colour; the SDK and the game plug their builders in here.
+/// The app's scenes: 0 is the start scene (the service preloader), 1 the game. The start scene is empty until
+/// the SDK plugs its preloader in here.
 /// </summary>
 public static class GameScenes
 {
     public const int Start = 0;
     public const int Game = 1;
 
-    public static SceneCatalog Create() => new SceneCatalog().Add(BuildStart).Add(BuildGame);
+    /// <param name="level">Developer option: a level the game jumps to once its start screen is up.</param>
+    public static SceneCatalog Create(int? level = null) => new SceneCatalog().Add(BuildStart).Add(runtime => BuildGame(runtime, level));
 
     private static void BuildStart(Runtime runtime)
     {
     }
 
-    private static void BuildGame(Runtime runtime)
+    private static void BuildGame(Runtime runtime, int? level)
     {
+        var context = GameScene.Build(runtime);
+        if (level is { } id)
+        {
+            GameScene.JumpAfterStart(context, id);
+        }
     }
 }

@@ -1,0 +1,23 @@
+namespace ParkTrip.Game.Tests.Manager;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class LevelJumpTests
+{
+    [Fact]
+    public void The_jump_waits_for_the_start_screen_then_switches_once()
+    {
+        using var world = new GameWorld(sdkReady: false);
+        GameScene.JumpAfterStart(world.Context, 10);
+        world.Host.RunSeconds(1);
+        Assert.False(world.PreloaderOn);
+
+        PexoCenter.mi_this = world.Root;
+        world.Manager.OnPexoCreate();
+        world.RunUntil(() => world.Context.Fishing.ActiveSelf);
+        world.RunUntil(() => !world.PreloaderOn);
+        world.Manager.f_Start(1);
+        world.Host.RunSeconds(1);
+
+        Assert.Equal(["StartLevel"], world.GroupsOn());
+    }
+}
