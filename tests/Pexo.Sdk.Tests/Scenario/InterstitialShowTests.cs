@@ -95,6 +95,32 @@ public sealed class InterstitialShowTests
     }
 
     [Fact]
+    public void ARequestFromTheBeforeShowCallbackWaitsAndTheAdIsShownOnce()
+    {
+        using var world = new ScenarioWorld();
+        world.Init(Answer(Queue(1, Rule(4))));
+        world.Frames(2);
+        var log = new List<string>();
+
+        world.Ads.InterstitialShow(
+            b =>
+            {
+                log.Add("before1:" + b);
+                if (b)
+                {
+                    world.Ads.InterstitialShow(b2 => log.Add("before2:" + b2), s => log.Add("closed2:" + s));
+                }
+            },
+            s => log.Add("closed1:" + s));
+        world.Frames(2);
+        world.Unit("Interstitial", "_FACEBOOK").Close();
+        world.Frames(5);
+
+        Assert.Equal(["before1:True", "before1:False", "closed2:_WAIT_PERIOD", "before1:False", "closed1:_SHOWED"], log);
+        Assert.Single(world.Unit("Interstitial", "_FACEBOOK").Calls, "Show");
+    }
+
+    [Fact]
     public void WithInterstitialsOffTheClosedCallbackGetsNotUsedAtOnceAndNothingIsShown()
     {
         using var world = new ScenarioWorld();

@@ -123,6 +123,27 @@ public sealed class QuratorTests
         Assert.Equal("403: _json.Length = 0", report.Field("Report"));
     }
 
+    [Fact]
+    public void AFailingFirstConfigurationCallbackIsReportedAndTheScenariosStillGetTheirRules()
+    {
+        using var world = new ScenarioWorld();
+        Qurator.ResetForTests();
+        Qurator.Create(
+            () =>
+            {
+                ScenarioInterstitial.Create(world.Ads);
+                throw new InvalidOperationException("game fault");
+            },
+            null);
+
+        world.Init(Answer(Queue(1, Rule(4))));
+        world.Frames(2);
+
+        Assert.Equal(EAdUnitStatus._READY, world.Ads.IsInterstitialReady());
+        var report = Assert.Single(world.Http.Requests, r => r.Url.Contains("/report", StringComparison.Ordinal));
+        Assert.Equal("401: game fault", report.Field("Report"));
+    }
+
     private static void StartUp(ScenarioWorld world)
     {
         NetRequest._this!.QuratorInit(Qurator.mi_this!._onInitReceive, EAdUnitType.E._SELECT, "0,1,2", true);

@@ -163,7 +163,15 @@ public sealed class Qurator
         if (mDL_onPexoDone is { } onPexoDone)
         {
             mDL_onPexoDone = null;
-            onPexoDone();
+            try
+            {
+                onPexoDone();
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // The scenarios it created still get their rules.
+                NetRequest._this?.CrashError("Qurator", "OnPexoDone", "401", ex.Message);
+            }
         }
 
         DL_RunLoadNextAdUnit? banner = null;

@@ -78,6 +78,8 @@ public sealed class ScenarioInterstitial : Scenario, IAdUnitScenarioInterstitial
             return;
         }
 
+        // From here a request (even one from the game's before-show callback) must not take over this show.
+        m_isShowingAd = true;
         if (ScenarioBanner.mc_this is { _isStartered: true } banner)
         {
             banner.SetPause(true);
@@ -88,7 +90,6 @@ public sealed class ScenarioInterstitial : Scenario, IAdUnitScenarioInterstitial
         mDL_OnInterstitialBeforeShow = _onBeforeShow;
         CallBeforeShow(_onBeforeShow, true);
 
-        m_isShowingAd = true;
         var shown = ShowFirstAvailableAdUnit();
 
         // An ad that has nothing to stay on can end inside its own show; that still was a show.
