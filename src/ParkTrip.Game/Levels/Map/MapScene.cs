@@ -51,8 +51,8 @@ public static class MapScene
     private const float HamsterUp = 0.03f;
 
     /// <summary>The cups' local y at rest on the table and lifted over the ball.</summary>
-    private const float CupDown = 0.072f;
-    private const float CupUp = 0.16f;
+    private const float CupDown = 0.066f;
+    private const float CupUp = 0.15f;
 
     private const float PopcornDown = 0.012f;
     private const float PopcornUp = 0.055f;
@@ -200,7 +200,7 @@ public static class MapScene
     private static void SearchBall(GameSceneContext context, SceneObject slot, C_MapController controller)
     {
         context.Picture(slot, "Table", "Map/SearchBall", Vector3.Zero, SortLayers.Scene, RowMiddle);
-        context.Picture(slot, "Ball", "Map/Ball", new Vector3(-0.14f, 0.03f, 0f), SortLayers.Scene, RowMiddle + 1);
+        context.Picture(slot, "Ball", "Map/Ball", new Vector3(-0.14f, 0.028f, 0f), SortLayers.Scene, RowMiddle + 1);
         var left = context.Picture(slot, "CupLeft", "Map/Cup", new Vector3(-0.14f, CupDown, 0f), SortLayers.Scene, RowMiddle + 2);
         context.Picture(slot, "CupMiddle", "Map/Cup", new Vector3(0f, CupDown, 0f), SortLayers.Scene, RowMiddle + 2);
         var right = context.Picture(slot, "CupRight", "Map/Cup", new Vector3(0.14f, CupDown, 0f), SortLayers.Scene, RowMiddle + 2);
@@ -216,18 +216,18 @@ public static class MapScene
     private static void Fishing(GameSceneContext context, SceneObject slot, C_MapController controller)
     {
         context.Picture(slot, "Pond", "Map/Fishing", Vector3.Zero, SortLayers.Scene, RowMiddle);
-        var bob = context.Picture(slot, "Float", "Map/Float", new Vector3(0.13f, 0.02f, 0f), SortLayers.Scene, RowMiddle + 2);
+        var bob = context.Picture(slot, "Float", "Map/Float", new Vector3(0.18f, 0.035f, 0f), SortLayers.Scene, RowMiddle + 2);
 
         // The rod turns about its handle on the pier; its resting angle sits on a child so the curve can stay near 0.
-        var pivot = context.Child(slot, "RodPivot", new Vector3(-0.12f, -0.09f, 0f));
+        var pivot = context.Child(slot, "RodPivot", new Vector3(-0.125f, -0.088f, 0f));
         var arm = context.Child(pivot, "RodArm", Vector3.Zero);
-        arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 30f * (MathF.PI / 180f));
-        context.Picture(arm, "Rod", "Map/Rod", new Vector3(0.174f, 0f, 0f), SortLayers.Scene, RowMiddle + 3);
-        var tip = context.Child(arm, "Tip", new Vector3(0.344f, 0f, 0f));
+        arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 32f * (MathF.PI / 180f));
+        context.Picture(arm, "Rod", "Map/Rod", new Vector3(0.19f, 0f, 0f), SortLayers.Scene, RowMiddle + 3);
+        var tip = context.Child(arm, "Tip", new Vector3(0.382f, 0f, 0f));
 
         var lineObject = context.Child(slot, "Line", Vector3.Zero);
         var line = lineObject.AddComponent<LineStrip>();
-        line.Width = 0.01f;
+        line.Width = 0.012f;
         line.Color = Color.FromHex("#3b2a20");
         line.SortingLayer = SortLayers.Scene;
         line.SortingOrder = RowMiddle + 1;
