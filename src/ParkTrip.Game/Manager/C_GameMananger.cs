@@ -129,8 +129,8 @@ public sealed class C_GameMananger : Component
     }
 
     /// <summary>
-    /// Shows the start screen at once, without the preloader. Id 1 comes from the map and makes the road offer
-    /// its skip button from then on.
+    /// Shows the start screen at once, without the preloader. Id 0 is the first start; id 1 comes back from the
+    /// map and is meant for the road's skip button, which needs the road's controller.
     /// </summary>
     public void f_Start(int id)
     {
