@@ -121,6 +121,32 @@ public sealed class InterstitialShowTests
     }
 
     [Fact]
+    public void AnOwnAdWithoutALayoutEndsInsideItsShowAndStillCountsAsShownOnce()
+    {
+        using var world = new ScenarioWorld(ads => ads.m_isCrossPromotion = true);
+        world.Http.Respond(LoaderAdUnit.M_DEFAULT_URL_IMAGE + "/icon.png", ParkTrip.Engine.Net.FakeHttpResponse.Ok([1, 2, 3]));
+        world.Http.Respond(LoaderAdUnit.M_DEFAULT_URL_IMAGE + "/screen.png", ParkTrip.Engine.Net.FakeHttpResponse.Ok([4, 5, 6]));
+        world.Init(Answer(Queue(1, "{\"U\":7,\"A\":0,\"L\":-1,\"V\":0,\"S\":3,\"P\":2,\"B\":[{\"Y\":\"ad-1\",\"I\":\"/icon.png\",\"S\":\"/screen.png\"}]}", Rule(4))));
+
+        // The pictures are decoded off the main thread, so the frames go on until they are in.
+        Assert.True(SpinWait.SpinUntil(
+            () =>
+            {
+                world.Frame();
+                return world.Ads.IsInterstitialReady() == EAdUnitStatus._READY;
+            },
+            5000));
+        var log = world.Screen.Calls;
+
+        world.Ads.InterstitialShow(b => log.Add("before:" + b), s => log.Add("closed:" + s));
+        world.Frames(3);
+
+        Assert.Equal(["Dark:True", "Blocker:True", "before:True", "Dark:False", "Fon:False", "Blocker:False", "before:False", "closed:_SHOWED"], log);
+        Assert.InRange(ScenarioInterstitial.mc_this!.m_timeShowingLast, world.UnixNow - 1, world.UnixNow);
+        Assert.DoesNotContain(world.Http.Requests, r => r.Url.Contains("/report", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void WithInterstitialsOffTheClosedCallbackGetsNotUsedAtOnceAndNothingIsShown()
     {
         using var world = new ScenarioWorld();

@@ -29,7 +29,7 @@ internal sealed class ScenarioWorld : IDisposable
     public ScenarioWorld(Action<PexoAds>? configure = null, float frameTime = 0.25f, IHttpTransport? transport = null, NetServers? servers = null, string account = "acc", string token = "tok")
     {
         ResetStatics();
-        Host = new HeadlessHost(new RuntimeOptions { LogSink = Log, Preferences = new MemoryPreferences(), HttpTransport = transport ?? Http }, frameTime);
+        Host = new HeadlessHost(new RuntimeOptions { LogSink = Log, Preferences = new MemoryPreferences(), HttpTransport = transport ?? Http, ImageDecoder = new TinyImageDecoder() }, frameTime);
         UnixTime.SetSource(() => DateTimeOffset.FromUnixTimeSeconds(StartSecond).AddSeconds(Host.Time + Skew));
         Root = Runtime.Scene.Create("PexoCenter");
         Ads = Root.AddComponent<PexoAds>();
