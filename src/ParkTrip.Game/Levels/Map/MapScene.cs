@@ -28,13 +28,13 @@ public static class MapScene
     /// <summary>The slots in the order of <see cref="C_MapController.c_level"/> (level 5 + i), their places and touch boxes.</summary>
     private static readonly (E_Enums Attraction, string Name, Vector3 Position, Vector2 Size)[] Slots =
     [
-        (E_Enums.tire, "Tire", new(-0.92f, 0.46f, 0f), new(0.6f, 0.5f)),
+        (E_Enums.tire, "Tire", new(-0.92f, 0.44f, 0f), new(0.6f, 0.5f)),
         (E_Enums.molotok, "Molotok", new(-0.62f, -0.68f, 0f), new(0.56f, 0.5f)),
         (E_Enums.popcorn, "Popcorn", new(0.62f, -0.68f, 0f), new(0.5f, 0.54f)),
         (E_Enums.toysAvtomat, "ToysAvtomat", new(0f, 0.53f, 0f), new(0.44f, 0.58f)),
         (E_Enums.searchBall, "SearchBall", new(0.98f, -0.12f, 0f), new(0.58f, 0.44f)),
         (E_Enums.fishing, "Fishing", new(-0.96f, -0.14f, 0f), new(0.68f, 0.46f)),
-        (E_Enums.vata, "Vata", new(0.92f, 0.46f, 0f), new(0.52f, 0.54f)),
+        (E_Enums.vata, "Vata", new(0.92f, 0.44f, 0f), new(0.52f, 0.54f)),
     ];
 
     /// <summary>The return control's height above the centre, in the top-left corner.</summary>
