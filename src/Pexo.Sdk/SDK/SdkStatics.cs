@@ -22,5 +22,7 @@ internal static class SdkStatics
         Layouts.ResetForTests();
         Fader.ResetForTests();
         ColliderForMainCameraGames.ResetForTests();
+        ScenarioStatics.ResetForTests();
+        AdUnitStatics.ResetForTests();
     }
 }
