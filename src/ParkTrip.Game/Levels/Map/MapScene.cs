@@ -21,7 +21,7 @@ public static class MapScene
 {
     /// <summary>
     /// The attractions whose screens exist. Every other slot shows its padlock and ignores presses, so a child
-    /// never enters an empty screen; an attraction's issue adds its value here when its screen lands.
+    /// never enters an empty screen; an attraction joins this set when its screen is built.
     /// </summary>
     public static readonly IReadOnlySet<E_Enums> BuiltAttractions = new HashSet<E_Enums>();
 

@@ -52,13 +52,13 @@ public sealed class MapSceneTests
     }
 
     [Fact]
-    public void The_map_in_the_game_scene_keeps_every_unbuilt_attraction_locked()
+    public void The_map_in_the_game_scene_opens_only_the_built_attractions()
     {
         using var world = new Manager.GameWorld();
         var map = world.Context.Get<Game.Levels.Map.C_MapController>();
 
         Assert.NotNull(map);
-        Assert.All(map.c_level, l => Assert.False(l!.m_isBuilt));
+        Assert.All(map.c_level, l => Assert.Equal(Game.Levels.Map.MapScene.BuiltAttractions.Contains(l!.e_enum), l.m_isBuilt));
         Assert.Same(world.Manager, map.c_gameMananger);
         Assert.All(map.c_level, l => Assert.NotNull(l!.c_particle));
     }

@@ -87,7 +87,7 @@ internal sealed class MapWorld : IDisposable
     /// <summary>Indices of the slots that show their padlock.</summary>
     public int[] Locked() => Enumerable.Range(0, Levels.Length).Where(i => Levels[i].mh_lock!.ActiveSelf).ToArray();
 
-    /// <summary>True while the game manager runs a switch to another level.</summary>
+    /// <summary>How many switches to another level the game manager is running.</summary>
     public int Switches => Manager.RunningRoutineNames.Count(n => n == "IEStartScenes");
 
     /// <summary>Errors and warnings in the log; the map must never produce any.</summary>
