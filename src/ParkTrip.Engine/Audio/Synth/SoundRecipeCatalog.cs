@@ -5,67 +5,20 @@ namespace ParkTrip.Engine.Audio.Synth;
 
 /// <summary>
 /// Turns a folder of recipes into clips by resource path: "Saund/Click/Button.json" below the folder becomes the
-/// clip "Saund/Click/Button". Everything renders up front and in parallel, so the game's sound tables never wait
-/// for a clip during play.
+/// clip "Saund/Click/Button". These render everything up front and in parallel; <see cref="SoundClipLibrary"/>
+/// makes clips on first use instead, with a disk cache.
 /// </summary>
 public static class SoundRecipeCatalog
 {
     /// <summary>
-    /// Renders every *.json below <paramref name="directory"/>, in ordinal order of their paths. A recipe that
-    /// cannot be read is left out with one error line naming its file.
+    /// Renders every *.json below <paramref name="directory"/>; the clips come in ordinal order of their paths.
+    /// A recipe that cannot be read is left out with one error line naming its file.
     /// </summary>
     public static IReadOnlyList<(string Path, AudioClip Clip)> RenderDirectory(string directory, Log log, string pathPrefix = "")
     {
-        ArgumentNullException.ThrowIfNull(directory);
-        ArgumentNullException.ThrowIfNull(log);
-        if (!Directory.Exists(directory))
-        {
-            log.Warning("audio: no recipe folder at " + directory);
-            return [];
-        }
-
-        var prefix = (pathPrefix ?? "").Trim('/');
-        var files = Directory.EnumerateFiles(directory, "*.json", SearchOption.AllDirectories)
-            .Select(f => (Full: f, Relative: Path.GetRelativePath(directory, f).Replace(Path.DirectorySeparatorChar, '/')))
-            .OrderBy(f => f.Relative, StringComparer.Ordinal)
-            .ToArray();
-        var clips = new AudioClip?[files.Length];
-        var errors = new string?[files.Length];
-        Parallel.For(0, files.Length, i =>
-        {
-            var (full, relative) = files[i];
-            var path = relative[..^".json".Length];
-            path = prefix.Length == 0 ? path : prefix + "/" + path;
-            if (!SoundRecipeReader.TryReadFile(full, out var recipe, out var error, relative))
-            {
-                errors[i] = error;
-                return;
-            }
-
-            try
-            {
-                clips[i] = Synthesizer.Render(recipe!, path);
-            }
-            catch (Exception ex)
-            {
-                errors[i] = relative + ": render failed: " + ex.GetType().Name + ": " + ex.Message;
-            }
-        });
-
-        var rendered = new List<(string, AudioClip)>(files.Length);
-        for (var i = 0; i < files.Length; i++)
-        {
-            if (errors[i] is { } error)
-            {
-                log.Error("audio: " + error);
-            }
-            else if (clips[i] is { } clip)
-            {
-                rendered.Add((clip.Name, clip));
-            }
-        }
-
-        return rendered;
+        var library = SoundClipLibrary.Open(directory, log, cache: null, pathPrefix);
+        library.Warm();
+        return library.Made();
     }
 
     /// <summary>Renders the folder and registers each clip in <paramref name="store"/> at its path.</summary>

@@ -1,0 +1,131 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using ParkTrip.Engine.Platform;
+
+namespace ParkTrip.Engine.Audio.Synth;
+
+/// <summary>
+/// Rendered clips on disk, keyed by the recipe file's bytes and <see cref="Synthesizer.OutputVersion"/>, so a
+/// second start reads sound instead of synthesising it. Entries are deflated 16-bit PCM in the machine's byte
+/// order (the cache never leaves the machine); the deflate checksum makes a damaged entry read as a miss. Safe to use from several threads and processes at once.
+/// </summary>
+public sealed class PcmCache
+{
+    private const uint Magic = 0x31414B50; // "PKA1"
+    private const int HeaderBytes = 16;
+    private readonly string _directory;
+    private readonly Log _log;
+    private int _writeFailed;
+
+    /// <summary>A cache in <paramref name="directory"/> (made on the first store).</summary>
+    public PcmCache(string directory, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(directory);
+        ArgumentNullException.ThrowIfNull(log);
+        _directory = directory;
+        _log = log;
+    }
+
+    /// <summary>Where the entries live.</summary>
+    public string Directory => _directory;
+
+    /// <summary>The key of a recipe file's content for the current synthesiser.</summary>
+    public static string KeyOf(ReadOnlySpan<byte> recipe)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        Span<byte> version = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32LittleEndian(version, Synthesizer.OutputVersion);
+        hash.AppendData(version);
+        hash.AppendData(recipe);
+        Span<byte> digest = stackalloc byte[32];
+        hash.GetHashAndReset(digest);
+        return Convert.ToHexStringLower(digest[..16]);
+    }
+
+    /// <summary>The file that holds the entry for <paramref name="key"/>.</summary>
+    public string PathOf(string key) => Path.Combine(_directory, key + ".pcm");
+
+    /// <summary>The cached clip for <paramref name="key"/> named <paramref name="name"/>, or null when missing or damaged.</summary>
+    public AudioClip? TryLoad(string key, string name)
+    {
+        try
+        {
+            using var file = new FileStream(PathOf(key), FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1, FileOptions.SequentialScan);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            file.ReadExactly(header);
+            var sampleRate = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
+            var channels = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+            var frames = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || sampleRate <= 0 || channels is not (1 or 2)
+                || frames < 0 || (long)frames * channels * sizeof(short) > file.Length * 1032L)
+            {
+                return null;
+            }
+
+            // Samples inflate straight into the clip's array: no second copy of the sound is ever held.
+            var samples = new short[frames * channels];
+            using var inflate = new ZLibStream(new BufferedStream(file, 1 << 16), CompressionMode.Decompress);
+            inflate.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+            if (inflate.ReadByte() != -1)
+            {
+                return null;
+            }
+
+            return new AudioClip(name, samples, channels, sampleRate);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            // FileNotFoundException is the ordinary miss; the rest are entries to render again and overwrite.
+            return null;
+        }
+    }
+
+    /// <summary>Stores a 16-bit clip; written to a temporary file and renamed, so readers never see a torn entry.</summary>
+    public void Store(string key, AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (clip.Format != AudioSampleFormat.Pcm16 || Volatile.Read(ref _writeFailed) != 0)
+        {
+            return;
+        }
+
+        var path = PathOf(key);
+        var temp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
+        try
+        {
+            System.IO.Directory.CreateDirectory(_directory);
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                Span<byte> header = stackalloc byte[HeaderBytes];
+                BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+                BinaryPrimitives.WriteInt32LittleEndian(header[4..], clip.SampleRate);
+                BinaryPrimitives.WriteInt32LittleEndian(header[8..], clip.Channels);
+                BinaryPrimitives.WriteInt32LittleEndian(header[12..], clip.FrameCount);
+                file.Write(header);
+                using var deflate = new ZLibStream(file, CompressionLevel.Fastest);
+                deflate.Write(MemoryMarshal.AsBytes(clip.Pcm16));
+            }
+
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A read-only or full disk costs start-up time, nothing else; say so once.
+            if (Interlocked.Exchange(ref _writeFailed, 1) == 0)
+            {
+                _log.Warning("sound cache is not writable (" + _directory + "): " + ex.Message);
+            }
+
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception)
+            {
+                // Nothing more to do about a temporary file we cannot remove.
+            }
+        }
+    }
+}

@@ -1,0 +1,153 @@
+using ParkTrip.Engine.Platform;
+using ParkTrip.Engine.Resources;
+
+namespace ParkTrip.Engine.Audio.Synth;
+
+/// <summary>
+/// The clips of a recipe folder, each made on first use: read from the <see cref="PcmCache"/> when it holds the
+/// recipe's current rendering, else synthesised (and stored). Any thread may ask; a clip being made by one thread
+/// is waited for by the others, so the main thread always gets a finished clip and nothing renders twice.
+/// <see cref="Warm"/> makes them all ahead of use on a worker, while the resource store only ever sees loaders
+/// that run on the main thread.
+/// </summary>
+public sealed class SoundClipLibrary
+{
+    private readonly RecipeFile[] _files;
+    private readonly Lazy<AudioClip?>[] _clips;
+    private readonly Dictionary<string, int> _indexByPath;
+    private readonly PcmCache? _cache;
+    private readonly Log _log;
+    private int _renders;
+    private int _cacheReads;
+
+    private SoundClipLibrary(RecipeFile[] files, PcmCache? cache, Log log)
+    {
+        _files = files;
+        _cache = cache;
+        _log = log;
+        _clips = new Lazy<AudioClip?>[files.Length];
+        _indexByPath = new Dictionary<string, int>(files.Length, StringComparer.Ordinal);
+        for (var i = 0; i < files.Length; i++)
+        {
+            var file = files[i];
+            _clips[i] = new Lazy<AudioClip?>(() => Make(file), LazyThreadSafetyMode.ExecutionAndPublication);
+            _indexByPath[file.ClipPath] = i;
+        }
+    }
+
+    /// <summary>Finds the recipes below <paramref name="directory"/> without reading them; a missing folder gives an empty library and a warning.</summary>
+    public static SoundClipLibrary Open(string directory, Log log, PcmCache? cache = null, string pathPrefix = "")
+    {
+        ArgumentNullException.ThrowIfNull(directory);
+        ArgumentNullException.ThrowIfNull(log);
+        if (!Directory.Exists(directory))
+        {
+            log.Warning("audio: no recipe folder at " + directory);
+            return new SoundClipLibrary([], cache, log);
+        }
+
+        return new SoundClipLibrary(RecipeFile.Find(directory, pathPrefix), cache, log);
+    }
+
+    /// <summary>Every clip path, in ordinal order.</summary>
+    public IEnumerable<string> Paths => _files.Select(f => f.ClipPath);
+
+    /// <summary>How many recipes were synthesised so far (cache misses).</summary>
+    public int Renders => Volatile.Read(ref _renders);
+
+    /// <summary>How many clips came from the cache so far.</summary>
+    public int CacheReads => Volatile.Read(ref _cacheReads);
+
+    /// <summary>
+    /// The clip at <paramref name="path"/>, made now if no thread has made it yet; null for an unknown path or
+    /// a recipe that cannot be read or rendered (logged once, naming its file).
+    /// </summary>
+    public AudioClip? Get(string path) =>
+        path is not null && _indexByPath.TryGetValue(path, out var i) ? _clips[i].Value : null;
+
+    /// <summary>Registers every clip path in <paramref name="store"/> as a loader that takes the clip from here.</summary>
+    /// <returns>How many paths were registered.</returns>
+    public int RegisterWith(ResourceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        for (var i = 0; i < _files.Length; i++)
+        {
+            var clip = _clips[i];
+            store.Register<AudioClip>(_files[i].ClipPath, () => clip.Value);
+        }
+
+        return _files.Length;
+    }
+
+    /// <summary>
+    /// Makes every clip not made yet, on up to <paramref name="maxParallel"/> threads (default: all cores),
+    /// returning once all are made or <paramref name="cancel"/> is set.
+    /// </summary>
+    public void Warm(CancellationToken cancel = default, int maxParallel = -1)
+    {
+        var options = new ParallelOptions { CancellationToken = cancel, MaxDegreeOfParallelism = maxParallel };
+        try
+        {
+            Parallel.For(0, _clips.Length, options, i => _ = _clips[i].Value);
+        }
+        catch (OperationCanceledException)
+        {
+            // The clips not made yet are made on first use instead.
+        }
+    }
+
+    /// <summary>The clips made so far with their paths, in path order; <see cref="Warm"/> first to have them all.</summary>
+    public IReadOnlyList<(string Path, AudioClip Clip)> Made()
+    {
+        var made = new List<(string, AudioClip)>(_files.Length);
+        for (var i = 0; i < _files.Length; i++)
+        {
+            if (_clips[i].IsValueCreated && _clips[i].Value is { } clip)
+            {
+                made.Add((_files[i].ClipPath, clip));
+            }
+        }
+
+        return made;
+    }
+
+    private AudioClip? Make(RecipeFile file)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(file.FullPath);
+            var key = _cache is null ? null : PcmCache.KeyOf(bytes);
+            if (key is not null && _cache!.TryLoad(key, file.ClipPath) is { } cached)
+            {
+                Interlocked.Increment(ref _cacheReads);
+                return cached;
+            }
+
+            if (!SoundRecipeReader.TryRead(bytes, file.Relative, out var recipe, out var error))
+            {
+                _log.Error("audio: " + error);
+                return null;
+            }
+
+            Interlocked.Increment(ref _renders);
+            var clip = Synthesizer.Render(recipe!, file.ClipPath);
+            if (key is not null)
+            {
+                _cache!.Store(key, clip);
+            }
+
+            return clip;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Error("audio: " + file.Relative + ": cannot read: " + ex.Message);
+            return null;
+        }
+        catch (Exception ex)
+        {
+            // Clips are made on workers too, where nothing else would see the failure.
+            _log.Error("audio: " + file.Relative + ": render failed: " + ex.GetType().Name + ": " + ex.Message);
+            return null;
+        }
+    }
+}
