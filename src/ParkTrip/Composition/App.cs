@@ -46,6 +46,14 @@ public static class App
             HttpTransport = new HttpClientTransport(),
             ImageDecoder = new SkiaImageDecoder(),
         };
+
+        // Clips come from the sound cache or the synthesiser when first asked for. Once the first frame is up,
+        // workers make the rest on half the cores, so neither the first frame nor the game's own work waits.
+        var assets = FindAssets();
+        var sounds = assets is null ? null : SoundClipLibrary.Open(
+            Path.Combine(assets, "audio"), log, new PcmCache(Path.Combine(options.DataDirectory, "sounds"), log));
+        using var stopWarming = new CancellationTokenSource();
+        var warming = Task.CompletedTask;
         var plan = new LoopPlan
         {
             Seconds = options.Seconds,
@@ -58,13 +66,36 @@ public static class App
                 if (frame == 1)
                 {
                     LogStartup(log);
+                    if (sounds is not null)
+                    {
+                        warming = Task.Run(() =>
+                        {
+                            sounds.Warm(stopWarming.Token, Math.Max(1, Environment.ProcessorCount / 2));
+                            if (!stopWarming.IsCancellationRequested)
+                            {
+                                LogSoundsReady(log, sounds);
+                            }
+                        });
+                    }
                 }
             },
         };
 
-        // Sounds synthesise on a worker while the window opens; nothing reads resources before the scene loads.
-        var assets = FindAssets();
-        var sounds = Task.Run(() => assets is null ? [] : SoundRecipeCatalog.RenderDirectory(Path.Combine(assets, "audio"), log));
+        try
+        {
+            return RunHost(options, scenes, runtimeOptions, plan, assets, sounds, log, cancel);
+        }
+        finally
+        {
+            // No cache writes may outlive the run (callers remove data directories after it).
+            stopWarming.Cancel();
+            warming.Wait();
+        }
+    }
+
+    private static int RunHost(
+        RunOptions options, SceneCatalog scenes, RuntimeOptions runtimeOptions, LoopPlan plan, string? assets, SoundClipLibrary? sounds, Log log, CancellationToken cancel)
+    {
         if (options.Headless)
         {
             var host = new HeadlessHost(runtimeOptions, width: options.WindowWidth, height: options.WindowHeight);
@@ -90,7 +121,6 @@ public static class App
         catch (InvalidOperationException ex)
         {
             log.Error(ex.Message + "; use --headless to run without one");
-            sounds.Wait();
             return 4;
         }
 
@@ -127,7 +157,16 @@ public static class App
             + (self.WorkingSet64 / (1024.0 * 1024.0)).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " MiB resident");
     }
 
-    private static void Prepare(Runtime runtime, SceneCatalog scenes, string? assets, Task<IReadOnlyList<(string Path, AudioClip Clip)>> sounds)
+    /// <summary>When every clip was made and where they came from; start-up benchmarks read this line too.</summary>
+    private static void LogSoundsReady(Log log, SoundClipLibrary sounds)
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        log.Info("sounds ready " + ms.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after start: "
+            + sounds.Renders + " synthesised, " + sounds.CacheReads + " from the cache");
+    }
+
+    private static void Prepare(Runtime runtime, SceneCatalog scenes, string? assets, SoundClipLibrary? sounds)
     {
         if (assets is not null)
         {
@@ -138,11 +177,7 @@ public static class App
             runtime.Log.Warning("no assets folder found next to the executable");
         }
 
-        foreach (var (path, clip) in sounds.GetAwaiter().GetResult())
-        {
-            runtime.Resources.Register(path, clip);
-        }
-
+        sounds?.RegisterWith(runtime.Resources);
         scenes.RegisterWith(runtime);
         runtime.LoadScene(GameScenes.Start);
     }
