@@ -4,49 +4,97 @@ using System.Globalization;
 namespace ParkTrip.Desktop.Bench;
 
 /// <summary>
-/// Process start to first shown frame: the ParkTrip executable with a warm picture cache against a bare window
-/// process, each started several times in this run; also the executable's resident memory at that moment.
+/// Process start to first shown frame of the ParkTrip executable against a bare window process, each started
+/// several times in this run: in the window and headless, with warm caches (pictures and sounds in the data
+/// directory), with only the sound cache empty, and with an empty data directory. Also the resident memory at
+/// the first frame, and when every sound is ready (the game makes them after its first frame).
 /// </summary>
 internal static class StartupBench
 {
     public const string Marker = "first frame shown";
-    private const int Runs = 7;
+    private const string SoundsMarker = "sounds ready";
+    private const int WarmRuns = 7;
+    private const int ColdRuns = 3;
+
+    private enum Cache
+    {
+        Warm,
+        SoundsCold,
+        Cold,
+    }
 
     public static void Run()
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "parktrip-bench-" + Guid.NewGuid().ToString("N"));
         var game = Path.Combine(AppContext.BaseDirectory, "ParkTrip");
         var bench = Path.Combine(AppContext.BaseDirectory, "ParkTrip.Desktop.Bench");
-        string[] gameArgs = ["--frames", "2", "--data-dir", dataDir];
 
-        // One start to fill the caches (pictures, fonts from disk, the OS page cache) before measuring.
-        Measure(game, gameArgs);
+        // Window runs last long enough for the sounds to be made after the first frame; headless ones stop at once.
+        string[] window = ["--seconds", "4", "--data-dir", dataDir];
+        string[] headless = ["--headless", "--frames", "2", "--data-dir", dataDir];
+
+        // One start to fill the caches (pictures, sounds, fonts from disk, the OS page cache) before measuring.
+        Measure(game, window);
         Measure(bench, [BareWindow.ChildArgument]);
 
-        var gameWall = new List<double>();
-        var gameSelf = new List<double>();
-        var gameRss = new List<double>();
-        var bareWall = new List<double>();
-        for (var i = 0; i < Runs; i++)
+        var bare = new List<Sample>();
+        var rows = new List<(string Name, List<Sample> Samples)>();
+        foreach (var (name, args, cache, runs) in new[]
         {
-            var g = Measure(game, gameArgs);
-            gameWall.Add(g.WallMs);
-            gameSelf.Add(g.ReportedMs);
-            gameRss.Add(g.RssMiB);
-            bareWall.Add(Measure(bench, [BareWindow.ChildArgument]).WallMs);
+            ("window, warm caches", window, Cache.Warm, WarmRuns),
+            ("window, sounds cold", window, Cache.SoundsCold, ColdRuns),
+            ("window, all cold", window, Cache.Cold, ColdRuns),
+            ("headless, warm", headless, Cache.Warm, WarmRuns),
+            ("headless, all cold", headless, Cache.Cold, ColdRuns),
+        })
+        {
+            var samples = new List<Sample>();
+            for (var i = 0; i < runs; i++)
+            {
+                Empty(dataDir, cache);
+                samples.Add(Measure(game, args));
+                bare.Add(Measure(bench, [BareWindow.ChildArgument]));
+            }
+
+            rows.Add((name, samples));
+
+            // The next row starts from full caches again.
+            Measure(game, window);
         }
 
         Directory.Delete(dataDir, recursive: true);
-        var gm = Median(gameWall);
-        var bm = Median(bareWall);
-        Console.WriteLine("start-up to first frame, warm cache, median of " + Runs + " (goal <= 1000 ms):");
-        Console.WriteLine("  ParkTrip           " + F(gm) + " ms   (as the process itself reports: " + F(Median(gameSelf)) + " ms)");
-        Console.WriteLine("  bare window        " + F(bm) + " ms");
-        Console.WriteLine("  ratio              " + (gm / bm).ToString("0.00", CultureInfo.InvariantCulture));
-        Console.WriteLine("  resident memory    " + Median(gameRss).ToString("0.0", CultureInfo.InvariantCulture) + " MiB after start-up");
+        var bareMs = Median(bare, s => s.WallMs);
+        Console.WriteLine("start-up, median of " + WarmRuns + " warm / " + ColdRuns + " cold starts (goal: first frame with warm caches <= 1000 ms):");
+        Console.WriteLine("                          first frame   self-reported   ratio to bare   resident at frame   sounds ready   resident then");
+        foreach (var (name, samples) in rows)
+        {
+            var wall = Median(samples, s => s.WallMs);
+            Console.WriteLine("  " + name.PadRight(22)
+                + F(wall) + " ms      "
+                + F(Median(samples, s => s.ReportedMs)) + " ms        "
+                + (wall / bareMs).ToString("0.00", CultureInfo.InvariantCulture).PadLeft(5) + "          "
+                + Mib(Median(samples, s => s.RssMiB)) + "       "
+                + (samples.All(s => s.SoundsMs >= 0) ? F(Median(samples, s => s.SoundsMs)) + " ms     " + Mib(Median(samples, s => s.SoundsRssMiB)) : "    -            -"));
+        }
+
+        Console.WriteLine("  " + "bare window".PadRight(22) + F(bareMs) + " ms");
     }
 
-    private static (double WallMs, double ReportedMs, double RssMiB) Measure(string exe, string[] args)
+    private static void Empty(string dataDir, Cache cache)
+    {
+        var target = cache switch
+        {
+            Cache.SoundsCold => Path.Combine(dataDir, "sounds"),
+            Cache.Cold => dataDir,
+            _ => null,
+        };
+        if (target is not null && Directory.Exists(target))
+        {
+            Directory.Delete(target, recursive: true);
+        }
+    }
+
+    private static Sample Measure(string exe, string[] args)
     {
         var start = new ProcessStartInfo(exe) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in args)
@@ -58,33 +106,37 @@ internal static class StartupBench
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + exe);
         process.OutputDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
-        double wall = -1;
-        double reported = -1;
-        double rss = 0;
+        var sample = new Sample { WallMs = -1, SoundsMs = -1 };
         while (process.StandardError.ReadLine() is { } line)
         {
             var at = line.IndexOf(Marker, StringComparison.Ordinal);
-            if (at < 0 || wall >= 0)
+            if (at >= 0 && sample.WallMs < 0)
             {
+                sample.WallMs = clock.Elapsed.TotalMilliseconds;
+                var words = line[(at + Marker.Length)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                sample.ReportedMs = double.Parse(words[0], CultureInfo.InvariantCulture);
+                sample.RssMiB = words.Length > 2 && words[2] == "after" ? RssFromGameLine(line) : double.Parse(words[^1], CultureInfo.InvariantCulture) / (1024.0 * 1024.0);
                 continue;
             }
 
-            wall = clock.Elapsed.TotalMilliseconds;
-            var words = line[(at + Marker.Length)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            reported = double.Parse(words[0], CultureInfo.InvariantCulture);
-            rss = words.Length > 2 && words[2] == "after" ? RssFromGameLine(line) : double.Parse(words[^1], CultureInfo.InvariantCulture) / (1024.0 * 1024.0);
+            at = line.IndexOf(SoundsMarker, StringComparison.Ordinal);
+            if (at >= 0)
+            {
+                sample.SoundsMs = double.Parse(line[(at + SoundsMarker.Length)..].Split(' ', StringSplitOptions.RemoveEmptyEntries)[0], CultureInfo.InvariantCulture);
+                sample.SoundsRssMiB = RssFromGameLine(line);
+            }
         }
 
         process.WaitForExit();
-        if (wall < 0)
+        if (sample.WallMs < 0)
         {
             throw new InvalidOperationException(exe + " never reported its first frame");
         }
 
-        return (wall, reported, rss);
+        return sample;
     }
 
-    /// <summary>Reads "…, 123.4 MiB resident" from the game's log line.</summary>
+    /// <summary>Reads "…, 123.4 MiB resident" from one of the game's log lines.</summary>
     private static double RssFromGameLine(string line)
     {
         var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -92,11 +144,22 @@ internal static class StartupBench
         return mib > 0 ? double.Parse(words[mib - 1], CultureInfo.InvariantCulture) : 0;
     }
 
-    private static double Median(List<double> values)
+    private static double Median(List<Sample> samples, Func<Sample, double> value)
     {
-        var sorted = values.Order().ToArray();
+        var sorted = samples.Select(value).Order().ToArray();
         return sorted[sorted.Length / 2];
     }
 
     private static string F(double ms) => ms.ToString("0", CultureInfo.InvariantCulture).PadLeft(5);
+
+    private static string Mib(double mib) => (mib.ToString("0.0", CultureInfo.InvariantCulture) + " MiB").PadLeft(10);
+
+    private struct Sample
+    {
+        public double WallMs;
+        public double ReportedMs;
+        public double RssMiB;
+        public double SoundsMs;
+        public double SoundsRssMiB;
+    }
 }

@@ -163,7 +163,8 @@ public static class App
         using var self = System.Diagnostics.Process.GetCurrentProcess();
         var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
         log.Info("sounds ready " + ms.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after start: "
-            + sounds.Renders + " synthesised, " + sounds.CacheReads + " from the cache");
+            + sounds.Renders + " synthesised, " + sounds.CacheReads + " from the cache, "
+            + (self.WorkingSet64 / (1024.0 * 1024.0)).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " MiB resident");
     }
 
     private static void Prepare(Runtime runtime, SceneCatalog scenes, string? assets, SoundClipLibrary? sounds)

@@ -27,7 +27,11 @@ public static class Synthesizer
     {
         ArgumentNullException.ThrowIfNull(recipe);
         ArgumentNullException.ThrowIfNull(name);
-        var samples = RenderSamples(recipe);
+
+        // Converted straight from the mix buffer: a loop's ringing tail makes that longer than the clip, and a
+        // trimmed float copy of a 40 s loop would be one more 7 MB array for nothing.
+        var (mix, length) = RenderMix(recipe);
+        var samples = mix.AsSpan(0, length);
         var pcm = new short[samples.Length];
         for (var i = 0; i < samples.Length; i++)
         {
@@ -39,6 +43,13 @@ public static class Synthesizer
 
     /// <summary>The mix as floats, after gain and limiter (for analysis and tests).</summary>
     internal static float[] RenderSamples(SoundRecipe recipe)
+    {
+        var (mix, length) = RenderMix(recipe);
+        return length == mix.Length ? mix : mix[..length];
+    }
+
+    /// <summary>The mix buffer, whose first <c>Length</c> samples are the clip after gain and limiter.</summary>
+    private static (float[] Mix, int Length) RenderMix(SoundRecipe recipe)
     {
         var score = Score.From(recipe);
         var mixLength = score.MixLength;
@@ -74,7 +85,7 @@ public static class Synthesizer
         }
 
         Limiter.Apply(clip, Ceiling, attackSeconds: 0.004f, releaseSeconds: 0.15f, circular: score.Loops);
-        return clip.Length == mix.Length ? mix : clip.ToArray();
+        return (mix, clip.Length);
     }
 
     private static void RenderWindow(float[] mix, IReadOnlyList<NoteEvent[]> parts, int from, int to)
