@@ -7,7 +7,8 @@ namespace ParkTrip.Engine.Bench;
 
 /// <summary>
 /// Start-up cost of the sound synthesiser: every recipe under assets/audio, and a set the size of the game's
-/// (60 effects, 14 music loops of 20–40 s) made from the examples, rendered the way start-up does (in parallel).
+/// (60 effects, 14 music loops of 20–40 s) made from the examples, rendered in parallel; and reading the assets'
+/// clips back from the sound cache.
 /// </summary>
 internal static class SynthBench
 {
@@ -31,6 +32,23 @@ internal static class SynthBench
         Console.WriteLine(
             $"synth: assets/audio: {assetClips.Count} recipes, {assetSeconds:F1} s of sound: "
             + $"first render {Measure.Format(cold)}, warm {Measure.Format(warm)}");
+
+        var cache = Path.Combine(Path.GetTempPath(), "parktrip-synthbench-cache-" + Environment.ProcessId);
+        try
+        {
+            var fill = Time(() => SoundClipLibrary.Open(assets, log, new PcmCache(cache, log)).Warm());
+            var read = Median(() => SoundClipLibrary.Open(assets, log, new PcmCache(cache, log)).Warm());
+            var readOne = Median(() => SoundClipLibrary.Open(assets, log, new PcmCache(cache, log)).Warm(maxParallel: 1));
+            var bytes = Directory.EnumerateFiles(cache).Sum(f => new FileInfo(f).Length);
+            Console.WriteLine(
+                $"synth: sound cache of assets/audio: render and store {Measure.Format(fill)}, "
+                + $"read all {Measure.Format(read)} on {Environment.ProcessorCount} cores, {Measure.Format(readOne)} on one; "
+                + $"{bytes / (1024.0 * 1024.0):F1} MiB on disk for {assetClips.Sum(c => c.Clip.Pcm16.Length) * 2 / (1024.0 * 1024.0):F1} MiB of 16-bit sound");
+        }
+        finally
+        {
+            Directory.Delete(cache, recursive: true);
+        }
 
         var set = Path.Combine(Path.GetTempPath(), "parktrip-synthbench-" + Environment.ProcessId);
         try
