@@ -7,10 +7,12 @@ namespace ParkTrip.Engine.Physics;
 /// A 3D collider: hit by 3D rays and pointer presses, and a party to 3D trigger contacts. It takes part only
 /// while it is enabled and its object is active; an object marked for destruction is no longer hit.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISlotted
 {
     /// <summary>Slot in the runtime's collider array, -1 when not registered.</summary>
     internal int Slot { get; set; } = -1;
+
+    int ISlotted.Slot { get => Slot; set => Slot = value; }
 
     /// <summary>Stable number within the runtime, used to key trigger pairs.</summary>
     internal int Id { get; set; }

@@ -10,7 +10,7 @@ namespace ParkTrip.Engine.Physics;
 /// of the physics world (on the object's <see cref="Rigidbody2D"/>, or a static body of its own when the object
 /// has none). It takes part only while it is enabled and its object is active. 3D rays do not hit 2D colliders.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, ISlotted
 {
     private Vector2 _offset;
     private bool _isTrigger;
@@ -47,6 +47,8 @@ public abstract class Collider2D : Component
     public Rigidbody2D? AttachedRigidbody => Owner;
 
     internal int Slot { get; set; } = -1;
+
+    int ISlotted.Slot { get => Slot; set => Slot = value; }
 
     /// <summary>Stable number within the runtime, used to key contact pairs.</summary>
     internal int Id { get; set; }

@@ -9,15 +9,14 @@ namespace ParkTrip.Engine.Physics;
 public sealed class PhysicsScene
 {
     private readonly ComponentMessages _messages = new();
-    private Collider[] _colliders = new Collider[64];
+    private readonly SlotList<Collider> _colliders = new(64);
     private Dictionary<long, (Collider A, Collider B)> _touching = [];
     private Dictionary<long, (Collider A, Collider B)> _touchingNext = [];
     private readonly List<(Collider A, Collider B, bool Enter)> _events = [];
-    private int _count;
     private int _nextId;
 
     /// <summary>Number of registered (enabled, active) 3D colliders.</summary>
-    public int ColliderCount => _count;
+    public int ColliderCount => _colliders.Count;
 
     /// <summary>
     /// The nearest collider the ray enters within <paramref name="maxDistance"/> on the layers of
@@ -35,9 +34,8 @@ public sealed class PhysicsScene
         var bestDistance = maxDistance;
         var origin = ray.Origin;
         var direction = ray.Direction;
-        for (var i = 0; i < _count; i++)
+        foreach (var c in _colliders.Items)
         {
-            var c = _colliders[i];
             if ((layerMask & (1 << c.SceneObject.Layer)) == 0 || c.SceneObject.IsDestroying)
             {
                 continue;
@@ -68,9 +66,8 @@ public sealed class PhysicsScene
         }
 
         var hits = new List<RaycastHit>();
-        for (var i = 0; i < _count; i++)
+        foreach (var c in _colliders.Items)
         {
-            var c = _colliders[i];
             if ((layerMask & (1 << c.SceneObject.Layer)) == 0 || c.SceneObject.IsDestroying)
             {
                 continue;
@@ -88,39 +85,13 @@ public sealed class PhysicsScene
 
     internal void Add(Collider collider)
     {
-        if (collider.Slot >= 0)
-        {
-            return;
-        }
-
-        if (collider.Id == 0)
+        if (_colliders.Add(collider) && collider.Id == 0)
         {
             collider.Id = ++_nextId;
         }
-
-        if (_count == _colliders.Length)
-        {
-            Array.Resize(ref _colliders, _count * 2);
-        }
-
-        collider.Slot = _count;
-        _colliders[_count++] = collider;
     }
 
-    internal void Remove(Collider collider)
-    {
-        var slot = collider.Slot;
-        if (slot < 0)
-        {
-            return;
-        }
-
-        var last = _colliders[--_count];
-        _colliders[slot] = last;
-        last.Slot = slot;
-        _colliders[_count] = null!;
-        collider.Slot = -1;
-    }
+    internal void Remove(Collider collider) => _colliders.Remove(collider);
 
     /// <summary>
     /// Finds which trigger boxes overlap which colliders this frame and sends enter and exit handlers to both
@@ -129,17 +100,18 @@ public sealed class PhysicsScene
     internal void UpdateTriggers()
     {
         _touchingNext.Clear();
-        for (var i = 0; i < _count; i++)
+        var colliders = _colliders.Items;
+        for (var i = 0; i < colliders.Length; i++)
         {
-            var a = _colliders[i];
+            var a = colliders[i];
             if (!a.IsTrigger || a.SceneObject.IsDestroying || !a.TryGetWorldBox(out var boxA))
             {
                 continue;
             }
 
-            for (var j = 0; j < _count; j++)
+            for (var j = 0; j < colliders.Length; j++)
             {
-                var b = _colliders[j];
+                var b = colliders[j];
                 // Two triggers form one pair; test it once.
                 if (j == i || (b.IsTrigger && j < i) || b.SceneObject == a.SceneObject || b.SceneObject.IsDestroying)
                 {

@@ -10,7 +10,7 @@ namespace ParkTrip.Engine.Physics;
 /// <see cref="AngularOffset"/> in degrees, both settable at any time. The defaults are strong enough to carry
 /// bodies of the game's sizes without visible sag.
 /// </summary>
-public sealed class RelativeJoint2D : Component
+public sealed class RelativeJoint2D : Component, ISlotted
 {
     private Vector2 _linearOffset;
     private float _angularOffset;
@@ -56,6 +56,8 @@ public sealed class RelativeJoint2D : Component
     internal MotorJoint? Joint { get; set; }
 
     internal int Slot { get; set; } = -1;
+
+    int ISlotted.Slot { get => Slot; set => Slot = value; }
 
     internal bool SettingsDirty { get; set; } = true;
 

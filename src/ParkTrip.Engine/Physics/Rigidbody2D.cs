@@ -10,7 +10,7 @@ namespace ParkTrip.Engine.Physics;
 /// kinematic and static bodies follow the transform. Changes take effect at the next physics step of the frame,
 /// so they are safe from any handler. Values are in world units; angles in degrees.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : Component, ISlotted
 {
     private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
     private float _gravityScale = 1f;
@@ -118,6 +118,8 @@ public sealed class Rigidbody2D : Component
     internal Body? Body { get; set; }
 
     internal int Slot { get; set; } = -1;
+
+    int ISlotted.Slot { get => Slot; set => Slot = value; }
 
     internal bool SettingsDirty { get; set; } = true;
 
