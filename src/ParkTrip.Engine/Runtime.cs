@@ -126,6 +126,22 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>Raised on the main thread when the host pauses (true) or resumes (false) the app.</summary>
+    public event Action<bool>? ApplicationPaused;
+
+    /// <summary>Hosts call this when the app goes to the background or comes back; a failing handler is logged.</summary>
+    public void SetApplicationPause(bool isPaused)
+    {
+        try
+        {
+            ApplicationPaused?.Invoke(isPaused);
+        }
+        catch (Exception ex)
+        {
+            Log.Error("application pause handler failed: " + ex.GetType().Name + ": " + ex.Message);
+        }
+    }
+
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
     public void Step(float deltaTime)
     {

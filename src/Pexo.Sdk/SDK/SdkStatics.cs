@@ -10,6 +10,9 @@ internal static class SdkStatics
     /// <summary>Forgets every singleton and run-time setting of the core.</summary>
     public static void ResetForTests()
     {
+        PexoCenter.ResetForTests();
+        PexoPreloader.ResetForTests();
+        Center.ResetForTests();
         PexoAds.ResetForTests();
         dbLocal.ResetForTests();
         DevInfo.ResetForTests();
