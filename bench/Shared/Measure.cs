@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace ParkTrip.Engine.Bench;
+namespace ParkTrip.Bench;
 
 /// <summary>Times an action after a warm-up; reports the median of several rounds.</summary>
 internal static class Measure
