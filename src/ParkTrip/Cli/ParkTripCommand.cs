@@ -4,6 +4,7 @@ using System.Globalization;
 using ParkTrip.Engine.Desktop.Automation;
 using ParkTrip.Engine.Desktop.Platform;
 using ParkTrip.Engine.Platform;
+using Pexo.SDK.Net;
 
 namespace ParkTrip.Cli;
 
@@ -38,9 +39,18 @@ public static class ParkTripCommand
         logLevel.AcceptOnlyFromAmong(LogLevels);
         var input = new Option<string?>("--input") { Description = "JSON-lines pointer script: {\"t\":S,\"type\":\"press|move|release\",\"x\":X,\"y\":Y} in window pixels from the top left.", HelpName = "FILE" };
         var level = new Option<int?>("--level") { Description = "Developer: jump to level N (0 rooms, 1 road, 2 and 3 repairs, 4 park map, 5-11 attractions, 12 road after a repair) once the start screen is up.", HelpName = "N" };
+        var servers = new Option<string?>("--servers") { Description = "Base URL of one server stand-in for every SDK server (https, or http to a loopback address); default: start one in-process on a free loopback port.", HelpName = "BASE" };
+        var offline = new Option<bool>("--offline") { Description = "No SDK servers: every request fails as a network error." };
         var dump = new Option<string[]>("--dump") { Description = "Write the scene tree as JSON at a simulated time; repeatable.", HelpName = "FILE@SECONDS", AllowMultipleArgumentsPerToken = false };
 
         seconds.Validators.Add(r => Positive(r, "--seconds"));
+        servers.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } text && !NetServers.IsUsableBase(text))
+            {
+                r.AddError("--servers must be an https URL, or http to a loopback address, without user, query or fragment; got \"" + text + "\"");
+            }
+        });
         level.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int?>() is { } v && (v < 0 || v > MaxLevel))
@@ -89,7 +99,7 @@ public static class ParkTripCommand
 
         var root = new RootCommand("ParkTrip: a family trip to the amusement park, a touch game for young children.")
         {
-            headless, seconds, frames, speed, dataDir, window, fullscreen, screenshot, at, seed, logLevel, input, dump, level,
+            headless, seconds, frames, speed, dataDir, window, fullscreen, screenshot, at, seed, logLevel, input, dump, level, servers, offline,
         };
         root.Validators.Add(r =>
         {
@@ -105,6 +115,11 @@ public static class ParkTripCommand
                 r.AddError("--screenshot needs a window; it cannot be used with --headless");
             }
 
+            if (r.GetValue(offline) && r.GetValue(servers) is not null)
+            {
+                r.AddError("--offline and --servers exclude each other");
+            }
+
             if (r.GetValue(fullscreen) && r.GetValue(headless))
             {
                 r.AddError("--fullscreen needs a window; it cannot be used with --headless");
@@ -115,6 +130,7 @@ public static class ParkTripCommand
         root.SetAction(result =>
         {
             parsed = Build(result, headless, seconds, frames, speed, dataDir, window, fullscreen, screenshot, at, seed, logLevel, input, dump, level, out var problem);
+            parsed = parsed is null ? null : parsed with { Servers = result.GetValue(servers), Offline = result.GetValue(offline) };
             if (parsed is null)
             {
                 result.InvocationConfiguration.Error.WriteLine(AppName + ": " + problem);

@@ -38,4 +38,10 @@ public sealed record RunOptions
 
     /// <summary>Developer option: the level to jump to once the start screen is up; null for a normal start.</summary>
     public int? Level { get; init; }
+
+    /// <summary>Base URL of one stand-in for every SDK server; null: the in-process stand-in (unless offline).</summary>
+    public string? Servers { get; init; }
+
+    /// <summary>No SDK servers at all: every request fails as a network error.</summary>
+    public bool Offline { get; init; }
 }

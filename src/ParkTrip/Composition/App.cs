@@ -81,25 +81,27 @@ public static class App
             },
         };
 
+        var sdk = SdkSetup.Begin(options, assets, log);
         try
         {
-            return RunHost(options, scenes, runtimeOptions, plan, assets, sounds, log, cancel);
+            return RunHost(options, scenes, runtimeOptions, plan, assets, sounds, sdk, log, cancel);
         }
         finally
         {
             // No cache writes may outlive the run (callers remove data directories after it).
             stopWarming.Cancel();
             warming.Wait();
+            sdk.Dispose();
         }
     }
 
     private static int RunHost(
-        RunOptions options, SceneCatalog scenes, RuntimeOptions runtimeOptions, LoopPlan plan, string? assets, SoundClipLibrary? sounds, Log log, CancellationToken cancel)
+        RunOptions options, SceneCatalog scenes, RuntimeOptions runtimeOptions, LoopPlan plan, string? assets, SoundClipLibrary? sounds, SdkSetup sdk, Log log, CancellationToken cancel)
     {
         if (options.Headless)
         {
             var host = new HeadlessHost(runtimeOptions, width: options.WindowWidth, height: options.WindowHeight);
-            Prepare(host.Runtime, scenes, assets, sounds);
+            Prepare(host.Runtime, scenes, assets, sounds, sdk);
             FrameLoop.Run(new HeadlessFrameHost(host, options.Speed), plan, cancel);
             return 0;
         }
@@ -126,7 +128,7 @@ public static class App
 
         using (window)
         {
-            Prepare(runtime, scenes, assets, sounds);
+            Prepare(runtime, scenes, assets, sounds, sdk);
             FrameLoop.Run(window, plan, cancel);
         }
 
@@ -167,7 +169,7 @@ public static class App
             + (self.WorkingSet64 / (1024.0 * 1024.0)).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " MiB resident");
     }
 
-    private static void Prepare(Runtime runtime, SceneCatalog scenes, string? assets, SoundClipLibrary? sounds)
+    private static void Prepare(Runtime runtime, SceneCatalog scenes, string? assets, SoundClipLibrary? sounds, SdkSetup sdk)
     {
         if (assets is not null)
         {
@@ -179,6 +181,7 @@ public static class App
         }
 
         sounds?.RegisterWith(runtime.Resources);
+        sdk.Install(runtime);
         scenes.RegisterWith(runtime);
         runtime.LoadScene(GameScenes.Start);
     }

@@ -1,11 +1,12 @@
 using ParkTrip.Engine;
 using ParkTrip.Game;
+using Pexo;
 
 namespace ParkTrip.Composition;
 
 /// <summary>
-/// The app's scenes: 0 is the start scene (the service preloader), 1 the game. The start scene is empty until
-/// the SDK plugs its preloader in here.
+/// The app's scenes: 0 is the start scene (the SDK's loading screen, which brings the SDK up and then loads the
+/// game), 1 the game.
 /// </summary>
 public static class GameScenes
 {
@@ -15,9 +16,7 @@ public static class GameScenes
     /// <param name="level">Developer option: a level the game jumps to once its start screen is up.</param>
     public static SceneCatalog Create(int? level = null) => new SceneCatalog().Add(BuildStart).Add(runtime => BuildGame(runtime, level));
 
-    private static void BuildStart(Runtime runtime)
-    {
-    }
+    private static void BuildStart(Runtime runtime) => PexoPreloaderScene.Build(runtime);
 
     private static void BuildGame(Runtime runtime, int? level)
     {

@@ -1,0 +1,107 @@
+using Microsoft.Extensions.Logging.Abstractions;
+using ParkTrip.Cli;
+using ParkTrip.Engine;
+using ParkTrip.Engine.Platform;
+using ParkTrip.Engine.Rendering;
+using Pexo;
+using Pexo.SDK.Desktop;
+using Pexo.SDK.Net;
+using Pexo.Servers.Hosting;
+
+namespace ParkTrip.Composition;
+
+/// <summary>
+/// The SDK's desktop set-up: its configuration file, where its servers are (none with --offline, the given
+/// base with --servers, the file's bases, or else a stand-in started here on a free loopback port), its
+/// resources and root template, and the desktop plugin in place of the device's.
+/// </summary>
+internal sealed class SdkSetup : IDisposable
+{
+    public const string ConfigFile = "pexo-config.json";
+
+    private readonly SdkConfigFile _config;
+    private readonly string? _sdkAssets;
+    private readonly string _dataDirectory;
+    private readonly Task<(NetServers Servers, PexoServersInstance? StandIn)> _servers;
+    private PexoServersInstance? _standIn;
+    private DesktopActivity? _plugin;
+
+    private SdkSetup(RunOptions options, string? assets, Log log)
+    {
+        _dataDirectory = options.DataDirectory;
+        _sdkAssets = assets is null ? null : Path.Combine(assets, "sdk");
+        _config = _sdkAssets is null ? new SdkConfigFile() : SdkConfigReader.ReadFile(Path.Combine(_sdkAssets, ConfigFile), log);
+        _servers = ChooseServers(options, _config, log);
+    }
+
+    /// <summary>Reads the configuration and starts the servers' stand-in if one is needed, without waiting for it.</summary>
+    public static SdkSetup Begin(RunOptions options, string? assets, Log log) => new(options, assets, log);
+
+    /// <summary>Registers the SDK's resources, its root template and the desktop plugin with <paramref name="runtime"/>.</summary>
+    public void Install(Runtime runtime)
+    {
+        if (_sdkAssets is not null)
+        {
+            runtime.Resources.MountTextDirectory(_sdkAssets);
+            SvgSprites.Mount(runtime.Resources, _sdkAssets, runtime.Log);
+        }
+
+        var (servers, standIn) = _servers.GetAwaiter().GetResult();
+        _standIn = standIn;
+        PexoCenterTemplate.Register(runtime, _config, servers);
+        _plugin = DesktopPlugin.Install(runtime, new DesktopPluginOptions
+        {
+            DataDirectory = _dataDirectory,
+            AppVersion = typeof(SdkSetup).Assembly.GetName().Version?.ToString() ?? "1",
+        });
+    }
+
+    /// <summary>Stops the plugin's worker and the stand-in, if this run started one.</summary>
+    public void Dispose()
+    {
+        _plugin?.Dispose();
+        var standIn = _standIn ?? (_servers.IsCompletedSuccessfully ? _servers.Result.StandIn : null);
+        standIn?.StopAsync().GetAwaiter().GetResult();
+    }
+
+    private Task<(NetServers, PexoServersInstance?)> ChooseServers(RunOptions options, SdkConfigFile config, Log log)
+    {
+        if (options.Offline)
+        {
+            return Task.FromResult<(NetServers, PexoServersInstance?)>((new NetServers("", "", "", "", "", ""), null));
+        }
+
+        if (options.Servers is { } baseUrl)
+        {
+            return Task.FromResult<(NetServers, PexoServersInstance?)>((NetServers.OnOneHost(baseUrl), null));
+        }
+
+        if (!config.Servers.IsEmpty)
+        {
+            return Task.FromResult<(NetServers, PexoServersInstance?)>((SdkConfigReader.ToNetServers(config.Servers), null));
+        }
+
+        return StartStandIn(config, log);
+    }
+
+    private async Task<(NetServers, PexoServersInstance?)> StartStandIn(SdkConfigFile config, Log log)
+    {
+        try
+        {
+            var standIn = await PexoServersHost.StartAsync(new PexoServersOptions
+            {
+                DataDirectory = Path.Combine(_dataDirectory, "servers"),
+                Config = new Pexo.Servers.Configuration.ServerConfig { AccountId = config.AccountId, Token = config.Token },
+                LoggerProvider = NullLoggerProvider.Instance,
+            }).ConfigureAwait(false);
+            log.Info("SDK servers' stand-in listening on " + standIn.BaseUrl);
+            return (NetServers.OnOneHost(standIn.BaseUrl), standIn);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Without servers the SDK still starts: its requests fail and it falls back to its stored rules.
+            log.Error("SDK servers' stand-in could not start (" + ex.GetType().Name + ": " + ex.Message + "); running offline");
+            return (new NetServers("", "", "", "", "", ""), null);
+        }
+    }
+}
