@@ -58,6 +58,7 @@ public sealed class PexoCenter : Component, IPexoCenter, IPexoCenterExtra
 
     private readonly Dl_OnEvents m_onEvents;
 
+    /// <summary>Makes the root component; the engine calls this when the template is built.</summary>
     public PexoCenter() => m_onEvents = OnEvents;
 
     /// <summary>The root, or null before it exists.</summary>

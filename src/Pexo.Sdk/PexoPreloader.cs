@@ -19,6 +19,7 @@ public sealed class PexoPreloader : Component
     private readonly DL_OnPexoResult m_onPexoInsta;
     private readonly OnFader m_onFader50;
 
+    /// <summary>Makes the component with its two callbacks made once.</summary>
     public PexoPreloader()
     {
         m_onPexoInsta = OnPexoInsta;

@@ -6,14 +6,19 @@ namespace Pexo;
 /// </summary>
 public sealed class SdkConfigServers
 {
+    /// <summary>Decision server (init and scenario requests).</summary>
     public string Decision { get; set; } = "";
 
+    /// <summary>Ad-events server (install, rate and ad events).</summary>
     public string AdEvents { get; set; } = "";
 
+    /// <summary>Session server.</summary>
     public string Session { get; set; } = "";
 
+    /// <summary>Crash server.</summary>
     public string Crash { get; set; } = "";
 
+    /// <summary>Reserve server of the fallback rules.</summary>
     public string Reserve { get; set; } = "";
 
     /// <summary>Analytics base with "NN" where the two-digit shard goes.</summary>
