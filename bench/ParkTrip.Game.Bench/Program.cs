@@ -4,6 +4,7 @@ using ParkTrip.Game.Bench;
 var benches = new (string Name, Action Run)[]
 {
     ("screen", ScreenFrameBench.Run),
+    ("window", WindowScreenFrameBench.Run),
 };
 
 var wanted = args.Length == 0 ? null : new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);

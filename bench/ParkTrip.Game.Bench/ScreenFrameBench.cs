@@ -1,73 +1,49 @@
-using ParkTrip.Engine.Hosting;
-using ParkTrip.Engine.Rendering;
+using ParkTrip.Engine;
 
 namespace ParkTrip.Game.Bench;
 
 /// <summary>
-/// Headless cost of one frame of the whole game scene on a screen (step plus draw lists), against an empty
-/// runtime frame measured in the same run.
+/// Headless cost of one frame of the whole game scene on the start screen, the coin panel mid-payment and the
+/// park map at 1280×720 (step plus draw lists), against an empty runtime frame measured in the same run.
 /// </summary>
 internal static class ScreenFrameBench
 {
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const int Iterations = 2000;
+    private const int AllocationFrames = 600;
+
     public static void Run()
     {
-        var emptyHost = new HeadlessHost();
-        var empty = Measure.MedianSeconds(() => Frame(emptyHost), 2000);
-        Console.WriteLine($"screen frame: empty runtime frame {Measure.Format(empty)}");
+        var emptyHost = new HeadlessScreenHost(new RuntimeOptions(), Width, Height);
+        var empty = Measure.MedianSeconds(emptyHost.Frame, Iterations);
+        Console.WriteLine($"headless frame at {Width}x{Height}: empty runtime frame {Measure.Format(empty)}");
 
-        var start = GameOn(1280, 720);
-        start.RunSeconds(3);
-        Report("start screen 1280x720", start, empty);
-
-        var map = GameOn(1280, 720);
-        map.RunFrame();
-        map.Runtime.Scene.Find("GameMananger")!.GetComponent<Manager.C_GameMananger>()!.ChoiseLevel(4);
-        map.RunSeconds(4);
-        Report("park map 1280x720", map, empty);
-    }
-
-    private static HeadlessHost GameOn(int width, int height)
-    {
-        PexoCenter.mi_this = new BenchSdkRoot();
-        var host = new HeadlessHost(width: width, height: height);
-        if (FindArt() is { } art)
+        var log = new BenchLog();
+        var host = new HeadlessScreenHost(new RuntimeOptions { LogSink = log.Sink, LogLevel = log.Level }, Width, Height);
+        var game = BenchGame.Build(host.Runtime);
+        ScreenTour.Run(host, game, (screen, beforeFrame) =>
         {
-            SvgSprites.Mount(host.Runtime.Resources, art, host.Runtime.Log);
-        }
-
-        GameScene.Build(host.Runtime);
-        return host;
-    }
-
-    private static void Report(string what, HeadlessHost host, double empty)
-    {
-        var frame = Measure.MedianSeconds(() => Frame(host), 2000);
-        var items = 0;
-        foreach (var list in host.Runtime.Graphics.DrawLists)
-        {
-            items += list.Count;
-        }
-
-        Console.WriteLine($"screen frame: {what}: {Measure.Format(frame)} per frame ({items} draw items), ratio to empty frame {frame / empty:F1}x");
-    }
-
-    private static void Frame(HeadlessHost host)
-    {
-        host.RunFrame();
-        host.Runtime.Graphics.BuildDrawLists();
-    }
-
-    private static string? FindArt()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "art");
-            if (Directory.Exists(candidate))
+            Action frame = beforeFrame is null ? host.Frame : () =>
             {
-                return candidate;
-            }
+                beforeFrame();
+                host.Frame();
+            };
+            var seconds = Measure.MedianSeconds(frame, Iterations);
+            var bytes = BytesPerFrame(frame);
+            Console.WriteLine($"  {screen,-14}{Measure.Format(seconds),12} per frame   {host.DrawItems,4} draw items   {bytes,8:F0} bytes allocated per frame   ratio to empty {seconds / empty:F1}x");
+        });
+        Console.WriteLine("  " + log.Summary());
+    }
+
+    private static double BytesPerFrame(Action frame)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < AllocationFrames; i++)
+        {
+            frame();
         }
 
-        return null;
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)AllocationFrames;
     }
 }
