@@ -3,6 +3,7 @@ using ParkTrip.Engine.Animation;
 using ParkTrip.Engine.Platform;
 using ParkTrip.Engine.Rendering;
 using ParkTrip.Engine.Scene;
+using Pexo.SDK.Ads;
 
 namespace Pexo.SDK.UI;
 
@@ -63,7 +64,7 @@ public sealed class Layouts : Component, ILayout, IPexoAdsTextures, ISettingsSpr
     public Fader? mc_fader;
 
     /// <summary>The banner backdrop, a layout of its own that the root initialises.</summary>
-    public ALayout? mc_layoutBannerFon;
+    public LayoutBannerFon? mc_layoutBannerFon;
 
     private readonly List<IAView> ml_iViews = [];
 
@@ -174,6 +175,7 @@ public sealed class Layouts : Component, ILayout, IPexoAdsTextures, ISettingsSpr
 
         mc_fader?.Set(_rect_180_angle_0_pivol_center, m_screenFullSize);
         mc_layoutBannerFon?.Init();
+        OwnAdLayouts.mi_this = LayoutAdUnitsProvider.Instance;
         GetLeftX();
         if (!m_isListening)
         {
@@ -312,6 +314,7 @@ public sealed class Layouts : Component, ILayout, IPexoAdsTextures, ISettingsSpr
     /// <summary>Forgets the root and the stored orientation, for tests.</summary>
     internal static void ResetForTests()
     {
+        LayoutAdUnitsProvider.ResetForTests();
         mi_this = null;
         mi_pexoAdsTextures = null;
         mi_settingsSprites = null;

@@ -74,12 +74,13 @@ public static class LayoutsBuilder
 
         layouts.mc_fader = BuildFader(cameraObject);
         layouts.mh_objBackgroundFullDark = BuildBackdrop(cameraObject);
-        Child(cameraObject, BANNER_FON_NAME, new Vector3(0f, 0f, BANNER_FON_Z));
+        layouts.mc_layoutBannerFon = OwnAdTemplates.BuildBannerFon(Child(cameraObject, BANNER_FON_NAME, new Vector3(0f, 0f, BANNER_FON_Z)));
         layouts.mc_colliderForMainCameraGames = BuildBlockers(cameraObject);
 
         layouts.mac_showPopUp = Curve.Smooth((0f, 0f), (0.7f, 1.06f), (1f, 1f));
         layouts.mac_buttonClick = Curve.Smooth((0f, 0f), (0.5f, 1f), (1f, 0f));
 
+        OwnAdTemplates.Register(runtime);
         var resources = runtime.Resources;
         Texture? Picture(string name) => resources.Load<Sprite>(PATH_PICTURES + name)?.Texture;
         layouts.mr_bannerInstall = Picture("bannerInstall");
