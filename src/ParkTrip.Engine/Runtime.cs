@@ -90,11 +90,11 @@ public sealed class Runtime
         get
         {
             var cameras = Cameras.InDepthOrder;
-            foreach (var c in cameras)
+            for (var i = 0; i < cameras.Count; i++)
             {
-                if (c.Tag == "MainCamera")
+                if (cameras[i].Tag == "MainCamera")
                 {
-                    return c;
+                    return cameras[i];
                 }
             }
 

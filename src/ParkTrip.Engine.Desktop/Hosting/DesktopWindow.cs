@@ -17,6 +17,9 @@ namespace ParkTrip.Engine.Desktop.Hosting;
 /// </summary>
 public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
 {
+    /// <summary>Frames to wait for the window system to carry out a size the engine asked for.</summary>
+    private const int RequestPatienceFrames = 30;
+
     private readonly WindowSettings _settings;
     private readonly Stopwatch _frameClock = new();
     private readonly RaylibAudioDevice? _audio;
@@ -25,6 +28,9 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
     private int _height;
     private bool _drawing;
     private bool _disposed;
+    private bool _paused;
+    private (int Width, int Height)? _requestedSize;
+    private int _requestFramesLeft;
 
     private DesktopWindow(Runtime runtime, WindowSettings settings)
     {
@@ -95,6 +101,7 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
     {
         ApplyFrameRate();
         UpdateScreenSize();
+        UpdatePause();
         var dt = NextFrameTime();
         if (script is null)
         {
@@ -219,6 +226,17 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
         return (float)(Math.Min(real, WindowSettings.MaxFrameTime) * _settings.Speed);
     }
 
+    /// <summary>A minimised window is an app in the background: the SDK's clocks stop counting.</summary>
+    private void UpdatePause()
+    {
+        var paused = Raylib.IsWindowMinimized();
+        if (paused != _paused)
+        {
+            _paused = paused;
+            Runtime.SetApplicationPause(paused);
+        }
+    }
+
     private void ApplyFrameRate()
     {
         var wanted = Runtime.Platform.TargetFrameRate > 0 ? Runtime.Platform.TargetFrameRate : _settings.DefaultFrameRate;
@@ -231,9 +249,34 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
 
     private void UpdateScreenSize()
     {
-        _width = Math.Max(1, Raylib.GetScreenWidth());
-        _height = Math.Max(1, Raylib.GetScreenHeight());
-        Runtime.Screen.SetSize(_width, _height);
+        // A size the engine set since the last frame (the plugin turning the device) is a request to the window.
+        var screen = Runtime.Screen;
+        if (_width > 0 && _requestedSize is null && (screen.Width != _width || screen.Height != _height)
+            && !Raylib.IsWindowFullscreen())
+        {
+            Raylib.SetWindowSize(screen.Width, screen.Height);
+            _requestedSize = (screen.Width, screen.Height);
+            _requestFramesLeft = RequestPatienceFrames;
+        }
+
+        var width = Math.Max(1, Raylib.GetScreenWidth());
+        var height = Math.Max(1, Raylib.GetScreenHeight());
+        if (_requestedSize is { } wanted)
+        {
+            // The window system resizes a few frames later; keep the requested size meanwhile so it does not flip back.
+            if ((width, height) == wanted || --_requestFramesLeft <= 0)
+            {
+                _requestedSize = null;
+            }
+            else
+            {
+                (width, height) = wanted;
+            }
+        }
+
+        _width = width;
+        _height = height;
+        screen.SetSize(_width, _height);
         Textures.RasterScale = TextureCache.ScaleForWindowHeight(_height);
     }
 }
