@@ -5,7 +5,8 @@ namespace ParkTrip.Game.Contents;
 
 /// <summary>
 /// The park map's way back to the start screen: a press whose ray from the main camera first meets a collider
-/// tagged "Fish" shows the start screen at once.
+/// tagged "Fish" shows the start screen at once. While the preloader is up a level switch is on its way, and a
+/// press would be undone by that switch's midpoint, so it is ignored.
 /// </summary>
 public sealed class C_ButtonGoStartFromMap : Component
 {
@@ -24,7 +25,7 @@ public sealed class C_ButtonGoStartFromMap : Component
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (!input.PointerDown || Runtime.MainCamera is not { } camera)
+        if (!input.PointerDown || Runtime.MainCamera is not { } camera || mc_gameMananger?.mh_preloader is { ActiveSelf: true })
         {
             return;
         }

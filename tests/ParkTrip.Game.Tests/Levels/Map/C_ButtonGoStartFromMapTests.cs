@@ -57,6 +57,28 @@ public sealed class C_ButtonGoStartFromMapTests
     }
 
     [Fact]
+    public void A_press_while_a_slot_switch_is_on_its_way_is_ignored_so_the_switch_is_not_undone()
+    {
+        using var world = new MapWorld();
+        var preloader = world.Runtime.Scene.Create("Preloader");
+        preloader.SetActive(false);
+        world.Manager.mh_preloader = preloader;
+        var open = Enumerable.Range(0, world.Levels.Length).Except(world.Locked()).First();
+
+        world.TapSlot(open);
+        Assert.Equal(1, world.Switches);
+        world.Host.RunSeconds(0.5);
+        world.Host.TapWorld(Button(world).Transform.Position);
+        Assert.False(world.Context.StartLevel.ActiveSelf);
+        Assert.True(world.Context.Map.ActiveSelf);
+        world.Host.RunSeconds(4.0);
+
+        Assert.False(world.Context.StartLevel.ActiveSelf);
+        Assert.False(world.Context.Map.ActiveSelf);
+        Assert.False(preloader.ActiveSelf);
+    }
+
+    [Fact]
     public void Without_a_camera_or_a_manager_a_press_does_nothing()
     {
         using var world = new MapWorld();
