@@ -22,6 +22,7 @@ public sealed class BannerFonTests : IDisposable
         Assert.Equal(LayoutsBuilder.BANNER_FON_NAME, fon.Name);
         Assert.False(fon.SceneObject.ActiveSelf);
         Assert.NotNull(fon.mh_spRenFon.m_spRen!.Sprite);
+        Assert.True(_world.UiCamera.Sees(fon.mh_spRenFon.m_spRen.SceneObject.Layer));
     }
 
     [Fact]

@@ -48,6 +48,26 @@ public sealed class InterstitialLayoutTests
     }
 
     [Fact]
+    public void ATallScreenshotInPortraitShowsItsMiddleAboveTheSheet()
+    {
+        using var world = new OwnAdsWorld(720, 1280);
+        LayoutAdUnits.Set(256f, 1280f, 720f);
+        var ad = world.Interstitial();
+
+        ad.Show(new FakeAdLoader { Screen = new ParkTrip.Engine.Rendering.Texture("tall", 720, 1280) }, _client, "/bear", 3);
+        world.Frames(1);
+
+        var sprite = ad.mh_spRenScreen!.Sprite!;
+        var room = 1f - LayoutAdUnitsFullScreen.PORTRAIT_SHEET_TOP;
+        Assert.Equal(world.Layouts._screenFullSize.X, sprite.WorldSize.X, 4);
+        Assert.Equal(room, sprite.WorldSize.Y, 4);
+        Assert.Equal((1280f - sprite.Rect.Height) / 2f, sprite.Rect.Y, 2);
+        Assert.Equal(2f, ad.mh_spRenScreen.SceneObject.GetComponent<ParkTrip.Engine.Physics.BoxCollider2D>()!.Size.Y, 4);
+        var sheetTop = ad.mh_spRenSheet!.Transform.Position.Y - ad.Transform.Position.Y + ad.mh_spRenSheet.Size.Y;
+        Assert.Equal(1f - room, sheetTop, 4);
+    }
+
+    [Fact]
     public void TurningTheScreenLaysAShownAdOutAgain()
     {
         using var world = new OwnAdsWorld(1280, 720);

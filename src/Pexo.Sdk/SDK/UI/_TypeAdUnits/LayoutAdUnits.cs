@@ -179,14 +179,18 @@ public abstract partial class LayoutAdUnits : ALayout
     }
 
     /// <summary>A sprite cut from a shipped picture; null when the picture is missing.</summary>
-    protected static Sprite? PartSprite(Texture? texture, Rect rect, Vector2 pivot, float pixelsPerUnit)
+    protected static Sprite? PartSprite(Texture? texture, Rect rect, Vector2 pivot, float pixelsPerUnit) =>
+        PartSprite(texture, rect, pivot, Vector4.Zero, pixelsPerUnit);
+
+    /// <summary>A 9-sliced sprite cut from a shipped picture; null when the picture is missing.</summary>
+    protected static Sprite? PartSprite(Texture? texture, Rect rect, Vector2 pivot, Vector4 border, float pixelsPerUnit)
     {
         if (texture is null || !IsSize(pixelsPerUnit))
         {
             return null;
         }
 
-        return new Sprite(texture, rect, pivot, pixelsPerUnit);
+        return new Sprite(texture, rect, pivot, pixelsPerUnit, border);
     }
 
     /// <summary>A positive, finite number.</summary>

@@ -18,9 +18,17 @@ public abstract class LayoutAdUnitsFullScreen : LayoutAdUnits
     /// <summary>Height of the landscape screenshot in world units (the bottom band takes the rest).</summary>
     public const float LANDSCAPE_SCREEN_HEIGHT = 1.48f;
 
+    /// <summary>Top of the portrait sheet: a little above the icon.</summary>
+    public const float PORTRAIT_SHEET_TOP = 0.19f + (0.233f / 2f) + 0.05f;
+
+    /// <summary>The sheet's picture under "Pexo/UI/".</summary>
+    public const string SHEET_PICTURE = "adSheet";
+
     private static readonly Vector2 PivotCenter = new(0.5f, 0.5f);
     private static readonly Vector2 PivotTopCenter = new(0.5f, 1f);
     private static readonly Vector2 PivotBottomLeft = Vector2.Zero;
+    private static readonly Vector2 PivotBottomCenter = new(0.5f, 0f);
+    private static readonly Vector4 SheetBorder = new(60f, 60f, 60f, 60f);
     private static readonly string[] Numbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10"];
 
     /// <summary>Group kept at the left screen edge (close button, timer, ad mark).</summary>
@@ -68,6 +76,12 @@ public abstract class LayoutAdUnitsFullScreen : LayoutAdUnits
     /// <summary>The bottom band.</summary>
     public SpriteRenderer? mh_spRenFonBotton;
 
+    /// <summary>
+    /// The white sheet the texts sit on: from above the icon down past the bottom edge in portrait, where the
+    /// screenshot may fill the screen, and under the bottom band in landscape.
+    /// </summary>
+    public SpriteRenderer? mh_spRenSheet;
+
     /// <summary>The portrait install button, with its hit box.</summary>
     public SpriteRenderer? mh_spRenButtonInstallPortrait;
 
@@ -96,6 +110,14 @@ public abstract class LayoutAdUnitsFullScreen : LayoutAdUnits
         {
             mh_spRenFonBotton.Sprite = Layouts.mi_settingsSprites?._rect_180_angle_0_pivol_bottonCenter;
             mh_spRenFonBotton.DrawMode = SpriteDrawMode.Sliced;
+        }
+
+        if (mh_spRenSheet is not null)
+        {
+            // The shared panel is square; the sheet has its own picture with round corners.
+            var sheet = Runtime.Resources.Load<Sprite>(LayoutsBuilder.PATH_PICTURES + SHEET_PICTURE)?.Texture;
+            mh_spRenSheet.Sprite = PartSprite(sheet, new Rect(0f, 0f, 180f, 180f), PivotBottomCenter, SheetBorder, 600f);
+            mh_spRenSheet.DrawMode = SpriteDrawMode.Sliced;
         }
     }
 
@@ -143,7 +165,7 @@ public abstract class LayoutAdUnitsFullScreen : LayoutAdUnits
         }
 
         SetPicture(mh_spRenIcon, WholeSprite(icon, PivotCenter, m_iconHeightUnit));
-        SetPicture(mh_spRenScreen, WholeSprite(screen, PivotTopCenter, m_screenHeightUnit));
+        SetPicture(mh_spRenScreen, ScreenSprite(screen));
         if (mh_textTitle is not null)
         {
             mh_textTitle.Text = loader.GetTitle();
@@ -237,6 +259,21 @@ public abstract class LayoutAdUnitsFullScreen : LayoutAdUnits
 
     private static string Number(int value) =>
         value >= 0 && value < Numbers.Length ? Numbers[value] : value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The screenshot at its scale. In portrait a picture taller than the room above the sheet is cut to its
+    /// middle, where a promotion's picture keeps its subject; the rest would only lie under the sheet.
+    /// </summary>
+    private Sprite? ScreenSprite(Texture screen)
+    {
+        var room = (1f - PORTRAIT_SHEET_TOP) * m_screenHeightUnit;
+        if (!m_isPortrait || !IsSize(room) || screen.Height <= room)
+        {
+            return WholeSprite(screen, PivotTopCenter, m_screenHeightUnit);
+        }
+
+        return PartSprite(screen, new Rect(0f, (screen.Height - room) / 2f, screen.Width, room), PivotTopCenter, m_screenHeightUnit);
+    }
 
     private void StartCountdown(int timeShow)
     {
@@ -371,6 +408,13 @@ public abstract class LayoutAdUnitsFullScreen : LayoutAdUnits
         if (mh_spRenFonBotton is not null)
         {
             mh_spRenFonBotton.Size = new Vector2(w, portrait ? 0.38f : 0.52f);
+        }
+
+        if (mh_spRenSheet is not null)
+        {
+            // Its foot hangs below the screen, so only its rounded top corners show.
+            var top = portrait ? 1f + PORTRAIT_SHEET_TOP : 0.52f;
+            mh_spRenSheet.Size = new Vector2(w, top - mh_spRenSheet.Transform.LocalPosition.Y);
         }
 
         mh_spRenButtonInstallPortrait?.SceneObject.SetActive(portrait);

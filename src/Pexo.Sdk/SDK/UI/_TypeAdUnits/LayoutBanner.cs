@@ -22,6 +22,10 @@ public sealed class LayoutBanner : LayoutAdUnits, ILayoutBanner
     /// <summary>Strip width in strip heights.</summary>
     public const float WIDTH_IN_HEIGHTS = 6.4f;
 
+    /// <summary>Height of a rating star in strip heights.</summary>
+    private const float STAR_HEIGHT = 0.2f;
+
+    private static readonly Vector2 PivotCenter = new(0.5f, 0.5f);
     private static readonly Vector2 PivotBottomRight = new(1f, 0f);
     private static readonly Vector2 PivotBottomLeft = new(0f, 0f);
     private static readonly Vector2 PivotBottomCenter = new(0.5f, 0f);
@@ -49,6 +53,9 @@ public sealed class LayoutBanner : LayoutAdUnits, ILayoutBanner
 
     /// <summary>The title label.</summary>
     public TextLabel? mh_textTitle;
+
+    /// <summary>The rating stars under the title.</summary>
+    public SpriteRenderer?[] mmh_spRenStars = new SpriteRenderer?[5];
 
     /// <summary>The app icon.</summary>
     public SpriteRenderer? mh_spRenIcon;
@@ -256,6 +263,11 @@ public sealed class LayoutBanner : LayoutAdUnits, ILayoutBanner
             mh_textTitle.Transform.LocalPosition = WithXY(mh_textTitle.Transform, mh_textTitle.Transform.LocalPosition.X, 0.6f * h);
         }
 
+        foreach (var star in mmh_spRenStars)
+        {
+            SetPicture(star, PartSprite(pictures?._interStar, new Rect(0f, 0f, 110f, 100f), PivotCenter, 100f / (STAR_HEIGHT * h)));
+        }
+
         SetPicture(mh_spRenPexoAds, PartSprite(pictures?._pexoAds, new Rect(0f, 0f, 228f, 40f), PivotBottomCenter, 40f / h / 0.1f));
         if (mh_spRenPexoAds is not null)
         {
@@ -308,7 +320,17 @@ public sealed class LayoutBanner : LayoutAdUnits, ILayoutBanner
         }
 
         var (left, right) = FreeRoom(h);
-        mh_textTitle.Transform.LocalPosition = WithXY(mh_textTitle.Transform, (left + right) / 2f, 0.6f * h);
+        var centre = (left + right) / 2f;
+        mh_textTitle.Transform.LocalPosition = WithXY(mh_textTitle.Transform, centre, 0.6f * h);
+        for (var i = 0; i < mmh_spRenStars.Length; i++)
+        {
+            if (mmh_spRenStars[i] is { } star)
+            {
+                var x = centre + ((i - ((mmh_spRenStars.Length - 1) / 2f)) * STAR_HEIGHT * 1.25f * h);
+                star.Transform.LocalPosition = WithXY(star.Transform, x, 0.27f * h);
+            }
+        }
+
         var full = TitleFontSize(h);
         mh_textTitle.FontSize = full;
         var room = (right - left) * 0.92f;

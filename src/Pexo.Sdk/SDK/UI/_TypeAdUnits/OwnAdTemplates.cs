@@ -18,10 +18,11 @@ public static class OwnAdTemplates
 {
     private const string FONT = "Sans";
     private const float STEP = -0.01f;
+    private const float SHEET_FOOT = 0.15f;
 
     private static readonly Color Ink = Color.FromHex("#1f2a44");
     private static readonly Color InkSoft = Color.FromHex("#5b6577");
-    private static readonly Color Page = Color.FromHex("#eef3fb");
+    private static readonly Color Page = Color.FromHex("#1f2a44");
 
     /// <summary>Registers the banner, interstitial and reward templates with the runtime's resources.</summary>
     public static void Register(Runtime runtime)
@@ -39,6 +40,7 @@ public static class OwnAdTemplates
         ArgumentNullException.ThrowIfNull(obj);
         var fon = obj.AddComponent<LayoutBannerFon>();
         var band = Child(obj, "Band", 0f);
+        band.Layer = obj.Layer;
         fon.mh_trans = band.Transform;
         fon.mh_spRenFon.m_spRen = band.AddComponent<SpriteRenderer>();
         fon.mh_spRenFon.mh_boxCollider2d = band.AddComponent<BoxCollider2D>();
@@ -62,6 +64,11 @@ public static class OwnAdTemplates
         layout.mh_objTypeStandart = standard;
         layout.mh_spRenScreen = Child(standard, "Screen", 0f).AddComponent<SpriteRenderer>();
         layout.mh_textTitle = Label(Child(standard, "Title", 0f), Ink, FontStyle.Bold);
+        for (var i = 0; i < layout.mmh_spRenStars.Length; i++)
+        {
+            layout.mmh_spRenStars[i] = Child(standard, "Star" + i, 0f).AddComponent<SpriteRenderer>();
+        }
+
         layout.mh_spRenIcon = Child(standard, "Icon", 0f).AddComponent<SpriteRenderer>();
         layout.mh_spRenButtonInstall = Child(standard, "ButtonInstall", 0f).AddComponent<SpriteRenderer>();
 
@@ -92,7 +99,11 @@ public static class OwnAdTemplates
         var bottom = Child(root, "BottonBg", 2f * STEP);
         bottom.Transform.LocalPosition = new Vector3(0f, -1f, 2f * STEP);
         layout.mh_transBottonBg = bottom.Transform;
-        layout.mh_spRenFonBotton = Child(bottom, "Fon", 0f).AddComponent<SpriteRenderer>();
+        var sheet = Child(bottom, "Sheet", 0f);
+        sheet.Transform.LocalPosition = new Vector3(0f, -SHEET_FOOT, 0f);
+        layout.mh_spRenSheet = sheet.AddComponent<SpriteRenderer>();
+        layout.mh_spRenSheet.Color = Color.White;
+        layout.mh_spRenFonBotton = Child(bottom, "Fon", STEP / 2f).AddComponent<SpriteRenderer>();
         layout.mh_spRenFonBotton.Color = Color.White;
         var installPortrait = Child(bottom, "ButtonInstallPortrait", STEP);
         installPortrait.Transform.LocalPosition = new Vector3(0f, 0.19f, STEP);
