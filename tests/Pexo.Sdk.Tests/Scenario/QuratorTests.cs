@@ -25,6 +25,7 @@ public sealed class QuratorTests
         Assert.Equal(25, ThreadTimer.mc_this!.m_sessionSendPeriod);
         Assert.Equal("https://img.example", LoaderAdUnit.m_domenUrlImage);
         Assert.Equal("https://video.example", LoaderAdUnit.m_domenUrlVideo);
+        Assert.Equal("https://go.example", Pexo.SDK.UI.LayoutAdUnits.m_domenUrlClick);
         Assert.Equal(12, world.Ads.RewardGetTimeToShowing());
         Assert.Equal(
             ["ExampleBanner_FACEBOOK: Load:fb-2:2", "ExampleInterstitial_ADMOB: Load:ai-2:2", "ExampleInterstitial_FACEBOOK: ", "ExampleReward_UNITY_ADS: Load::2"],

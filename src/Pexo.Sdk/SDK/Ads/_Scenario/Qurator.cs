@@ -1,4 +1,5 @@
 using Pexo.SDK.Net;
+using Pexo.SDK.UI;
 
 namespace Pexo.SDK.Ads;
 
@@ -75,6 +76,7 @@ public sealed class Qurator
             if (dbLocal.mi_this is { } store)
             {
                 LoaderAdUnit.SetUrlDomins(store._domenUrlImage, store._domenUrlVideo);
+                LayoutAdUnits.SetUrlDomins(store._domenUrlClick);
                 ThreadTimer.mc_this?.SetSessionPeriod(store._sessionPeriod);
             }
 
