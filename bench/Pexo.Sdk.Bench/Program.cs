@@ -6,6 +6,7 @@ var benches = new (string Name, Action Run)[]
     ("events", EventsBatchBench.Run),
     ("timer", TimerFrameBench.Run),
     ("startup", StartUpBench.Run),
+    ("frame", SdkFrameBench.Run),
 };
 
 var wanted = args.Length == 0 ? null : new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
