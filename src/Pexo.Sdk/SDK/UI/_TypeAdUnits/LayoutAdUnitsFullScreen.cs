@@ -24,6 +24,9 @@ public abstract class LayoutAdUnitsFullScreen : LayoutAdUnits
     /// <summary>The sheet's picture under "Pexo/UI/".</summary>
     public const string SHEET_PICTURE = "adSheet";
 
+    /// <summary>Depth of a full-screen layout in front of the UI camera: in front of the banner.</summary>
+    public const float DEPTH = 3f;
+
     private static readonly Vector2 PivotCenter = new(0.5f, 0.5f);
     private static readonly Vector2 PivotTopCenter = new(0.5f, 1f);
     private static readonly Vector2 PivotBottomLeft = Vector2.Zero;
@@ -101,6 +104,31 @@ public abstract class LayoutAdUnitsFullScreen : LayoutAdUnits
 
     /// <summary>True while the close button waits for its countdown.</summary>
     public bool _isCountdown => m_isCountdown;
+
+    /// <summary>
+    /// Builds the layout from its template into <paramref name="slot"/>, once; nothing while the layout root is
+    /// missing. It starts hidden and follows the screen's turns.
+    /// </summary>
+    protected static void CreateOnce<TLayout, TSlot>(ref TSlot? slot, string path)
+        where TLayout : LayoutAdUnitsFullScreen, TSlot
+        where TSlot : class
+    {
+        if (slot is not null)
+        {
+            return;
+        }
+
+        var layout = CreateLayout<TLayout>(path, DEPTH);
+        if (layout is null)
+        {
+            return;
+        }
+
+        slot = layout;
+        layout.Init();
+        (Layouts.mi_this as Layouts)?.AddFrameSetOrientation(layout);
+        layout.Hide();
+    }
 
     /// <inheritdoc />
     public override void Init()
