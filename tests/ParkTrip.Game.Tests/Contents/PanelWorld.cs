@@ -1,9 +1,7 @@
 using System.Numerics;
 using ParkTrip.Engine;
-using ParkTrip.Engine.Audio;
 using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Platform;
-using ParkTrip.Engine.Rendering;
 using ParkTrip.Game.Contents;
 using ParkTrip.Game.Manager;
 using ParkTrip.Game.Particle;
@@ -20,25 +18,14 @@ internal sealed class PanelWorld
     {
         Coints.ResetStatics();
         C_SaundMananger.ResetStatics();
-        Host = new HeadlessHost(new RuntimeOptions { LogSink = Log }, 1f / 60f, width, height);
-        foreach (var path in SaundPaths.WinAndClock.Concat(SaundPaths.Click))
-        {
-            Runtime.Resources.Register(path, new AudioClip(path, new short[1000], 1, 1000));
-        }
-
-        SvgSprites.Mount(Runtime.Resources, ArtRoot(), Runtime.Log);
-        var cameraObject = Runtime.Scene.Create("Main Camera");
-        cameraObject.Tag = "MainCamera";
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        var root = Runtime.Scene.Create("Game");
-        root.SetActive(false);
-        Context = new GameSceneContext(Runtime, camera, root);
+        Host = WorldSetUp.Host(
+            new RuntimeOptions { LogSink = Log }, 1f / 60f, width, height, SaundPaths.WinAndClock.Concat(SaundPaths.Click), 1000);
+        Context = WorldSetUp.Context(Runtime);
         Saund = SaundScene.Build(Context);
-        Particle = BuildParticle(Context);
+        Particle = WorldSetUp.BareParticle(Context);
         Panel = CointsScene.Build(Context);
         Context.RunWiring();
-        root.SetActive(true);
+        Context.Root.SetActive(true);
         Saund.StartGame();
         Context.Coints.SetActive(true);
         Coints.ActivGame += () => Started.Add(Host.Time);
@@ -80,34 +67,5 @@ internal sealed class PanelWorld
     {
         Drag(index, Slot);
         Host.RunUntil(() => Coints.m_isActive || Panel.IsRoutineRunning("Perehod"), 2);
-    }
-
-    /// <summary>The repository's assets/art, found upward from the test binaries.</summary>
-    public static string ArtRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "art");
-            if (Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("assets/art not found above " + AppContext.BaseDirectory);
-    }
-
-    private static C_Particle BuildParticle(GameSceneContext context)
-    {
-        var obj = context.Effects.CreateChild("Particle");
-        var particle = obj.AddComponent<C_Particle>();
-        particle.mh_particleMuve = obj.CreateChild("Trail");
-        particle.mh_particleStar = new ParticleEmitter?[C_Particle.StarCount];
-        for (var i = 0; i < C_Particle.StarCount; i++)
-        {
-            particle.mh_particleStar[i] = obj.CreateChild("Star_" + i).AddComponent<ParticleEmitter>();
-        }
-
-        return context.Register(particle);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using ParkTrip.Engine;
-using ParkTrip.Engine.Audio;
 using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Platform;
 using ParkTrip.Engine.Rendering;
@@ -20,30 +19,17 @@ internal sealed class EffectsWorld
     public EffectsWorld(float frameTime = 1f / 60f, int seed = 7)
     {
         C_SaundMananger.ResetStatics();
-        Host = new HeadlessHost(new RuntimeOptions { Seed = seed, LogSink = Log }, frameTime);
-        SvgSprites.Mount(Runtime.Resources, ArtRoot, Runtime.Log);
-        Runtime.Resources.Register(PopSaundPath, new AudioClip(PopSaundPath, new short[500], 1, 1000));
-
-        var cameraObject = Runtime.Scene.Create("Main Camera");
-        cameraObject.Tag = "MainCamera";
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 1f;
-
-        var root = Runtime.Scene.Create("Game");
-        root.SetActive(false);
-        Context = new GameSceneContext(Runtime, camera, root);
+        Host = WorldSetUp.Host(new RuntimeOptions { Seed = seed, LogSink = Log }, frameTime, 1280, 720, [PopSaundPath], 500);
+        Context = WorldSetUp.Context(Runtime, orthographicSize: 1f);
         Saund = SaundScene.Build(Context);
         Particle = ParticleScene.Build(Context);
         Arrows = ArrowScene.Build(Context);
         Context.RunWiring();
-        root.SetActive(true);
+        Context.Root.SetActive(true);
         Saund.StartGame();
     }
 
     public const string PopSaundPath = "Saund/Click/BallonParticle";
-
-    public static string ArtRoot { get; } = FindArt();
 
     public MemoryLogSink Log { get; } = new();
 
@@ -77,18 +63,4 @@ internal sealed class EffectsWorld
     /// <summary>Equal within float rounding of a few operations.</summary>
     public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-5f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, "expected " + expected + ", got " + actual);
-
-    private static string FindArt()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var art = Path.Combine(dir.FullName, "assets", "art");
-            if (Directory.Exists(Path.Combine(art, "Particle")))
-            {
-                return art;
-            }
-        }
-
-        throw new DirectoryNotFoundException("assets/art not found above " + AppContext.BaseDirectory);
-    }
 }

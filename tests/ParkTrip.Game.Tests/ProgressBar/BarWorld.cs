@@ -1,9 +1,6 @@
-using System.Numerics;
 using ParkTrip.Engine;
-using ParkTrip.Engine.Audio;
 using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Platform;
-using ParkTrip.Engine.Rendering;
 using ParkTrip.Game.Manager;
 using ParkTrip.Game.Particle;
 using ParkTrip.Game.ProgressBar;
@@ -20,25 +17,14 @@ internal sealed class BarWorld
     {
         C_ProgressBar.ResetStatics();
         C_SaundMananger.ResetStatics();
-        Host = new HeadlessHost(new RuntimeOptions { LogSink = Log }, 1f / 60f, width, height);
-        foreach (var path in SaundPaths.WinAndClock.Concat(SaundPaths.Click))
-        {
-            Runtime.Resources.Register(path, new AudioClip(path, new short[1000], 1, 1000));
-        }
-
-        SvgSprites.Mount(Runtime.Resources, Contents.PanelWorld.ArtRoot(), Runtime.Log);
-        var cameraObject = Runtime.Scene.Create("Main Camera");
-        cameraObject.Tag = "MainCamera";
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        var root = Runtime.Scene.Create("Game");
-        root.SetActive(false);
-        Context = new GameSceneContext(Runtime, camera, root);
+        Host = WorldSetUp.Host(
+            new RuntimeOptions { LogSink = Log }, 1f / 60f, width, height, SaundPaths.WinAndClock.Concat(SaundPaths.Click), 1000);
+        Context = WorldSetUp.Context(Runtime);
         Saund = SaundScene.Build(Context);
-        Particle = BuildParticle(Context);
+        Particle = WorldSetUp.BareParticle(Context);
         Bar = ProgressBarScene.Build(Context);
         Context.RunWiring();
-        root.SetActive(true);
+        Context.Root.SetActive(true);
         Saund.StartGame();
         Context.ProgressBar.SetActive(true);
         Bar.StartGame();
@@ -63,20 +49,6 @@ internal sealed class BarWorld
     public List<double> Done { get; } = [];
 
     public string? Jingle => Saund.mh_winAndClockSaund?.Clip?.Name;
-
-    private static C_Particle BuildParticle(GameSceneContext context)
-    {
-        var obj = context.Effects.CreateChild("Particle");
-        var particle = obj.AddComponent<C_Particle>();
-        particle.mh_particleMuve = obj.CreateChild("Trail");
-        particle.mh_particleStar = new ParticleEmitter?[C_Particle.StarCount];
-        for (var i = 0; i < C_Particle.StarCount; i++)
-        {
-            particle.mh_particleStar[i] = obj.CreateChild("Star_" + i).AddComponent<ParticleEmitter>();
-        }
-
-        return context.Register(particle);
-    }
 
     /// <summary>Slides the bar in and runs until the countdown has begun.</summary>
     public void StartCountdown()

@@ -1,9 +1,6 @@
-using System.Numerics;
 using ParkTrip.Engine;
-using ParkTrip.Engine.Audio;
 using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Platform;
-using ParkTrip.Engine.Rendering;
 using ParkTrip.Game.Levels.Map;
 using ParkTrip.Game.Manager;
 using ParkTrip.Game.Particle;
@@ -28,25 +25,14 @@ internal sealed class MapWorld : IDisposable
     {
         ResetStatics();
         PexoCenter.mi_this = new FakePexoCenter();
-        Host = new HeadlessHost(new RuntimeOptions { Seed = seed, LogSink = Log }, width: width, height: height);
-        SvgSprites.Mount(Runtime.Resources, ArtRoot, Runtime.Log);
-        foreach (var table in new[] { SaundPaths.BG, SaundPaths.Click, SaundPaths.Other, SaundPaths.WinAndClock })
-        {
-            foreach (var path in table)
-            {
-                Runtime.Resources.Register(path, new AudioClip(path, new short[500], 1, 1000));
-            }
-        }
-
-        var cameraObject = Runtime.Scene.Create("Main Camera");
-        cameraObject.Tag = "MainCamera";
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 1f;
-
-        var root = Runtime.Scene.Create("Game");
-        root.SetActive(false);
-        Context = new GameSceneContext(Runtime, camera, root);
+        Host = WorldSetUp.Host(
+            new RuntimeOptions { Seed = seed, LogSink = Log },
+            1f / 60f,
+            width,
+            height,
+            [.. SaundPaths.BG, .. SaundPaths.Click, .. SaundPaths.Other, .. SaundPaths.WinAndClock],
+            500);
+        Context = WorldSetUp.Context(Runtime, orthographicSize: 1f);
         Manager = Context.Register(Context.Managers.CreateChild("GameMananger").AddComponent<C_GameMananger>());
         Manager.mh_map = Context.Map;
         Manager.mh_startLevel = Context.StartLevel;
@@ -54,7 +40,7 @@ internal sealed class MapWorld : IDisposable
         Particle = ParticleScene.Build(Context);
         Map = MapScene.Build(Context, built ?? AllBuilt);
         Context.RunWiring();
-        root.SetActive(true);
+        Context.Root.SetActive(true);
         Saund.StartGame();
 
         // The manager's own start shows the start screen; then the family arrives at the park.
@@ -63,8 +49,6 @@ internal sealed class MapWorld : IDisposable
         Context.Map.SetActive(true);
         Map.StartGame();
     }
-
-    public static string ArtRoot { get; } = FindArt();
 
     public MemoryLogSink Log { get; } = new();
 
@@ -102,19 +86,5 @@ internal sealed class MapWorld : IDisposable
     {
         PexoCenter.mi_this = null;
         C_SaundMananger.ResetStatics();
-    }
-
-    private static string FindArt()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var art = Path.Combine(dir.FullName, "assets", "art");
-            if (Directory.Exists(Path.Combine(art, "Map")))
-            {
-                return art;
-            }
-        }
-
-        throw new DirectoryNotFoundException("assets/art not found above " + AppContext.BaseDirectory);
     }
 }
