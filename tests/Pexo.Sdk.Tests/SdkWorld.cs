@@ -83,53 +83,16 @@ internal sealed class SdkWorld : IDisposable
 
     public static string Url(string path) => Base + "/api" + path + Auth;
 
-    public void Frame()
-    {
-        Host.RunFrame();
-        Settle();
-    }
+    public void Frame() => SettledFrames.Frame(Host);
 
     /// <summary>Waits until every request in flight has its answer, without stepping a frame.</summary>
-    public void Settle()
-    {
-        if (NetRequest.Instance is { } net && !SpinWait.SpinUntil(() => net.AreAnswersIn, 5000))
-        {
-            throw new TimeoutException("a scripted answer did not arrive");
-        }
-    }
+    public void Settle() => SettledFrames.Settle();
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Frame();
-        }
-    }
+    public void Frames(int count) => SettledFrames.Frames(Host, count);
 
-    public void RunSeconds(double seconds)
-    {
-        var end = Time + seconds - 1e-9;
-        while (Time < end)
-        {
-            Frame();
-        }
-    }
+    public void RunSeconds(double seconds) => SettledFrames.RunSeconds(Host, seconds);
 
-    public bool RunUntil(Func<bool> condition, double maxSeconds)
-    {
-        var end = Time + maxSeconds;
-        while (!condition())
-        {
-            if (Time >= end)
-            {
-                return false;
-            }
-
-            Frame();
-        }
-
-        return true;
-    }
+    public bool RunUntil(Func<bool> condition, double maxSeconds) => SettledFrames.RunUntil(Host, condition, maxSeconds);
 
     public IReadOnlyList<HttpRequestData> RequestsTo(string url) => Http.Requests.Where(r => r.Url == url).ToList();
 

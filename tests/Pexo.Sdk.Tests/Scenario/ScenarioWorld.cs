@@ -20,8 +20,8 @@ namespace Pexo.Sdk.Tests.Scenario;
 /// </summary>
 internal sealed class ScenarioWorld : IDisposable
 {
-    public const string Base = "http://127.0.0.1:9";
-    public const string Auth = "?id=acc&token=tok";
+    public const string Base = SdkWorld.Base;
+    public const string Auth = SdkWorld.Auth;
     public const long StartSecond = 1_700_000_000;
 
     public static readonly string[] Networks = ["_ADMOB", "_FACEBOOK", "_UNITY_ADS"];
@@ -120,47 +120,13 @@ internal sealed class ScenarioWorld : IDisposable
 
     public IReadOnlyList<HttpRequestData> RequestsTo(string url) => Http.Requests.Where(r => r.Url == url).ToList();
 
-    public void Frame()
-    {
-        Host.RunFrame();
-        if (NetRequest.Instance is { } net && !SpinWait.SpinUntil(() => net.AreAnswersIn, 5000))
-        {
-            throw new TimeoutException("a scripted answer did not arrive");
-        }
-    }
+    public void Frame() => SettledFrames.Frame(Host);
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Frame();
-        }
-    }
+    public void Frames(int count) => SettledFrames.Frames(Host, count);
 
-    public void RunSeconds(double seconds)
-    {
-        var end = Time + seconds - 1e-9;
-        while (Time < end)
-        {
-            Frame();
-        }
-    }
+    public void RunSeconds(double seconds) => SettledFrames.RunSeconds(Host, seconds);
 
-    public bool RunUntil(Func<bool> condition, double maxSeconds)
-    {
-        var end = Time + maxSeconds;
-        while (!condition())
-        {
-            if (Time >= end)
-            {
-                return false;
-            }
-
-            Frame();
-        }
-
-        return true;
-    }
+    public bool RunUntil(Func<bool> condition, double maxSeconds) => SettledFrames.RunUntil(Host, condition, maxSeconds);
 
     public void Dispose() => ResetStatics();
 
