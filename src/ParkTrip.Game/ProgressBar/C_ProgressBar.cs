@@ -186,7 +186,31 @@ public sealed class C_ProgressBar : Component
 
     private IEnumerator IEAddTimeOne()
     {
-        if (mh_addTime_5 is not { } badgeObject || mh_time is null)
+        // Drained here rather than returned, so the routine is named after this method however it is started.
+        var flight = FlyBadge(mh_addTime_5, inFront: true);
+        while (flight.MoveNext())
+        {
+            yield return flight.Current;
+        }
+    }
+
+    private IEnumerator IEAddTimeTwo()
+    {
+        var flight = FlyBadge(mh_addTime_10, inFront: false);
+        while (flight.MoveNext())
+        {
+            yield return flight.Current;
+        }
+    }
+
+    /// <summary>
+    /// Grows a badge at the screen centre, flies it into the clock with the trail on it, adds the time and shrinks
+    /// it away. With <paramref name="inFront"/> it travels a little in front of the bar and lands exactly on the
+    /// clock in the frame it arrives.
+    /// </summary>
+    private IEnumerator FlyBadge(SceneObject? badgeObject, bool inFront)
+    {
+        if (badgeObject is null || mh_time is null)
         {
             yield break;
         }
@@ -203,12 +227,16 @@ public sealed class C_ProgressBar : Component
 
         AttachTrail(badgeObject);
         t = 0f;
-        badge.Position -= new Vector3(0f, 0f, 0.1f);
+        if (inFront)
+        {
+            badge.Position -= new Vector3(0f, 0f, 0.1f);
+        }
+
         while (t < 1f)
         {
             t += 1.2f * DeltaTime;
             SetBadgeXY(badge, t);
-            if (t >= 1f)
+            if (inFront && t >= 1f)
             {
                 break;
             }
@@ -216,44 +244,10 @@ public sealed class C_ProgressBar : Component
             yield return null;
         }
 
-        SetBadgeXY(badge, 1f);
-        badge.Position += new Vector3(0f, 0f, 0.1f);
-        Arrive();
-        t = 1f;
-        while (t > 0f)
+        if (inFront)
         {
-            t -= 1.5f * DeltaTime;
-            SetBadgeScale(badge, t);
-            yield return null;
-        }
-
-        c_saundMananger?.WinAndClock(1);
-    }
-
-    private IEnumerator IEAddTimeTwo()
-    {
-        if (mh_addTime_10 is not { } badgeObject || mh_time is null)
-        {
-            yield break;
-        }
-
-        var badge = badgeObject.Transform;
-        BeginFlight(badge);
-        var t = 0f;
-        while (t < 1f)
-        {
-            t += 1.2f * DeltaTime;
-            SetBadgeScale(badge, t);
-            yield return null;
-        }
-
-        AttachTrail(badgeObject);
-        t = 0f;
-        while (t < 1f)
-        {
-            t += 1.2f * DeltaTime;
-            SetBadgeXY(badge, t);
-            yield return null;
+            SetBadgeXY(badge, 1f);
+            badge.Position += new Vector3(0f, 0f, 0.1f);
         }
 
         Arrive();
