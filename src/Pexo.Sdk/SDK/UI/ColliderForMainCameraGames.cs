@@ -146,9 +146,16 @@ public sealed class ColliderForMainCameraGames : Component, IColliderForMainCame
         }
 
         var t = camera.Transform;
-        Transform.SetPositionAndRotation(t.Position + (t.Forward * FRONT_OF_CAMERA), t.Rotation);
-        var scale = camera.OrthographicSize;
-        Transform.LocalScale = new Vector3(scale, scale, 1f);
+        var position = t.Position + (t.Forward * FRONT_OF_CAMERA);
+        var scale = new Vector3(camera.OrthographicSize, camera.OrthographicSize, 1f);
+        if (position == Transform.Position && t.Rotation == Transform.Rotation && scale == Transform.LocalScale)
+        {
+            // A still camera is the usual case: leave the boxes' cached world placement alone.
+            return;
+        }
+
+        Transform.SetPositionAndRotation(position, t.Rotation);
+        Transform.LocalScale = scale;
     }
 
     private static void Show(Component? box, bool isActive) => box?.SceneObject.SetActive(isActive);
