@@ -13,6 +13,7 @@ public abstract class TestAdUnit
     private readonly PluginProxy _proxy;
     private float _loadLeft;
     private int _loadError = -1;
+    private bool _showingReported;
 
     private protected TestAdUnit(DesktopActivity activity, int network, string networkName, TestAdKind kind, PluginProxy proxy)
     {
@@ -77,9 +78,13 @@ public abstract class TestAdUnit
         }
     }
 
-    /// <summary>Puts the loaded ad on screen and reports it showing; without an ad nothing happens.</summary>
+    /// <summary>
+    /// Puts the loaded ad on screen; without an ad nothing happens. Only the first show of a load is reported:
+    /// a banner shown again after a hide is the same impression.
+    /// </summary>
     public void Show()
     {
+        bool report;
         lock (Activity.Gate)
         {
             if (!HasAd || IsShowing)
@@ -89,10 +94,15 @@ public abstract class TestAdUnit
 
             IsShowing = true;
             ShownSeconds = 0f;
+            report = !_showingReported;
+            _showingReported = true;
             OnShown();
         }
 
-        Send("OnShowing");
+        if (report)
+        {
+            Send("OnShowing");
+        }
     }
 
     /// <summary>Takes the ad off screen (banners keep it for a later show).</summary>
@@ -194,6 +204,7 @@ public abstract class TestAdUnit
         }
 
         HasAd = true;
+        _showingReported = false;
         Send("OnLoaded");
     }
 

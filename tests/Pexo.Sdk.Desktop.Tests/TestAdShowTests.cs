@@ -80,7 +80,7 @@ public sealed class TestAdShowTests
     }
 
     [Fact]
-    public void SetGravityMovesTheBannerAndHideTakesItOffWithoutForgettingTheAd()
+    public void SetGravityMovesTheBannerAndHideKeepsTheAdWhoseNextShowIsNoNewImpression()
     {
         using var world = new PluginWorld();
         var (bridge, receiver) = Loaded(world, TestAdKind.Banner, EGravity.BOTTOM);
@@ -95,6 +95,15 @@ public sealed class TestAdShowTests
         bridge.Hide();
         Assert.False(banner.IsShowing);
         Assert.True(banner.HasAd);
+        bridge.Show();
+        world.Settle(2);
+        Assert.True(banner.IsShowing);
+        Assert.Equal(1, receiver.Names.Count(n => n == "OnShowing"));
+
+        // A new load is a new impression.
+        bridge.Hide();
+        bridge.Load("id", 2);
+        Assert.True(world.SettleUntil(() => receiver.Names.Count(n => n == "OnLoaded") == 2, 3));
         bridge.Show();
         world.Settle(2);
         Assert.Equal(2, receiver.Names.Count(n => n == "OnShowing"));

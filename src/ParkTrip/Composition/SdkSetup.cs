@@ -22,6 +22,7 @@ internal sealed class SdkSetup : IDisposable
     private readonly SdkConfigFile _config;
     private readonly string? _sdkAssets;
     private readonly string _dataDirectory;
+    private readonly int _seed;
     private readonly Task<(NetServers Servers, PexoServersInstance? StandIn)> _servers;
     private PexoServersInstance? _standIn;
     private DesktopActivity? _plugin;
@@ -29,6 +30,7 @@ internal sealed class SdkSetup : IDisposable
     private SdkSetup(RunOptions options, string? assets, Log log)
     {
         _dataDirectory = options.DataDirectory;
+        _seed = options.Seed;
         _sdkAssets = assets is null ? null : Path.Combine(assets, "sdk");
         _config = _sdkAssets is null ? new SdkConfigFile() : SdkConfigReader.ReadFile(Path.Combine(_sdkAssets, ConfigFile), log);
         _servers = ChooseServers(options, _config, log);
@@ -52,6 +54,7 @@ internal sealed class SdkSetup : IDisposable
         _plugin = DesktopPlugin.Install(runtime, new DesktopPluginOptions
         {
             DataDirectory = _dataDirectory,
+            Seed = _seed,
             AppVersion = typeof(SdkSetup).Assembly.GetName().Version?.ToString() ?? "1",
         });
     }

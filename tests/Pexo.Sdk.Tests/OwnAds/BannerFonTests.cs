@@ -44,6 +44,15 @@ public sealed class BannerFonTests : IDisposable
     }
 
     [Fact]
+    public void TheConfiguredBannerColourIsTheBandsColourFromTheStart()
+    {
+        var teal = Color.FromHex("#2a9d8f");
+        using var world = new OwnAdsWorld(bannerColor: teal);
+
+        Assert.Equal(teal, world.BannerFon.mh_spRenFon.m_spRen!.Color);
+    }
+
+    [Fact]
     public void TheBandIsScreenWideAndItsHitBoxCoversIt()
     {
         var fon = _world.BannerFon;

@@ -20,7 +20,7 @@ internal sealed class OwnAdsWorld : IDisposable
 
     private static readonly Lazy<string> SdkAssets = new(FindSdkAssets);
 
-    public OwnAdsWorld(int width = 1280, int height = 720, float bannerFraction = 0.07f, EGravity gravity = EGravity.BOTTOM)
+    public OwnAdsWorld(int width = 1280, int height = 720, float bannerFraction = 0.07f, EGravity gravity = EGravity.BOTTOM, Color? bannerColor = null)
     {
         SdkStatics.ResetForTests();
         Opener = new RecordingUrlOpener(new Log(new NullLogSink()));
@@ -36,6 +36,7 @@ internal sealed class OwnAdsWorld : IDisposable
         Ads = Root.AddComponent<PexoAds>();
         Ads.m_bannerIsUse = true;
         Ads.me_bannerGravity = gravity;
+        Ads.m_backgroungColor = bannerColor ?? Ads.m_backgroungColor;
         PexoAds.Publish(Ads);
         BannerFraction = bannerFraction;
         AdScenarios.m_bannerGetHeight = () => BannerFraction;

@@ -77,7 +77,7 @@ public sealed class InterstitialShowTests
     }
 
     [Fact]
-    public void ARequestWhileAnAdIsOnScreenWaitsAndTheShownAdStillReportsToItsOwnCallback()
+    public void ARequestWhileAnAdIsOnScreenWaitsWithoutWakingTheShownAdsCallbacks()
     {
         using var world = new ScenarioWorld();
         world.Init(Answer(Queue(1, Rule(4))));
@@ -90,7 +90,7 @@ public sealed class InterstitialShowTests
         world.Unit("Interstitial", "_FACEBOOK").Close();
         world.Frames(5);
 
-        Assert.Equal(["before1:True", "before1:False", "closed2:_WAIT_PERIOD", "before1:False", "closed1:_SHOWED"], log);
+        Assert.Equal(["before1:True", "closed2:_WAIT_PERIOD", "before1:False", "closed1:_SHOWED"], log);
         Assert.Equal(["Load:fi-2:2", "Show", "Load:fi-2:2"], world.Unit("Interstitial", "_FACEBOOK").Calls);
     }
 
@@ -116,7 +116,7 @@ public sealed class InterstitialShowTests
         world.Unit("Interstitial", "_FACEBOOK").Close();
         world.Frames(5);
 
-        Assert.Equal(["before1:True", "before1:False", "closed2:_WAIT_PERIOD", "before1:False", "closed1:_SHOWED"], log);
+        Assert.Equal(["before1:True", "closed2:_WAIT_PERIOD", "before1:False", "closed1:_SHOWED"], log);
         Assert.Single(world.Unit("Interstitial", "_FACEBOOK").Calls, "Show");
     }
 

@@ -78,7 +78,7 @@ public sealed class QuratorTests
     [Theory]
     [InlineData(null)]
     [InlineData("{\"Q\":[{\"A\":1,")]
-    public void WithoutAReadableAnswerEveryTypeInUseTakesItsStoredDefaults(string? broken)
+    public void WithoutAReadableStartUpAnswerNoTypeGetsRulesAndTheWarningNamesTheSelection(string? broken)
     {
         using var world = new ScenarioWorld(ads => ads.m_rewardIsUse = false);
         world.Http.Respond(Url("/init"), broken is null ? FakeHttpResponse.Fail("down") : FakeHttpResponse.Ok(broken));
@@ -88,12 +88,11 @@ public sealed class QuratorTests
 
         Assert.False(Qurator.mi_this!._isInitDone);
         Assert.Equal(1, world.FirstConfigurations);
-        Assert.Equal([EAdNetworkType.E._ADMOB], world.NetworkInits);
-        Assert.Equal(["ExampleBanner_ADMOB", "ExampleInterstitial_ADMOB"], world.Units.Select(u => u.ClassName[(u.ClassName.LastIndexOf('.') + 1)..]));
-        Assert.All(world.Units, u => Assert.Equal(u.ClassName.Contains("Banner", StringComparison.Ordinal) ? "Load:ab-2:2" : "Load:ai-2:2", Assert.Single(u.Calls)));
+        Assert.Empty(world.NetworkInits);
+        Assert.Empty(world.Units);
         world.Frames(2);
         var warning = Assert.Single(world.Http.Requests, r => r.Url.Contains("/report", StringComparison.Ordinal));
-        Assert.Equal("U_SDK: TQurator_Scenario: ParseScenario : _ALL: !!!", warning.Field("Details"));
+        Assert.Equal("U_SDK: TQurator_Scenario: ParseScenario : _SELECT: !!!", warning.Field("Details"));
     }
 
     [Fact]

@@ -49,7 +49,8 @@ public sealed class ScenarioTimingTests
             return Task.FromResult(ParkTrip.Engine.Net.FakeHttpResponse.Fail("down"));
         });
 
-        world.Init("");
+        // An unreadable answer for the one type falls back to that type's stored defaults.
+        Qurator.mi_this!.OnInit(EAdUnitType.E._INTERSTITIAL, "");
         world.Frames(2);
         Assert.True(ScenarioInterstitial.mc_this!._isWaiting);
         Assert.Equal([2, 2], world.Unit("Interstitial", "_ADMOB").LoadedPrices);

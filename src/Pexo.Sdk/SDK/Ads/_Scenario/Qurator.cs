@@ -135,10 +135,9 @@ public sealed class Qurator
 
     private void ParseScenarioNew(EAdUnitType.E _eAdUnitType, string _json, bool _isDefault)
     {
-        // The start-up answer asks for every type in use at once; when it cannot be read, each of those types
-        // falls back to its stored defaults, so a first run without servers still has rules to load.
-        var parseType = _eAdUnitType == EAdUnitType.E._SELECT ? EAdUnitType.E._ALL : _eAdUnitType;
-        var queues = TQurator_Scenario.ParseScenario(parseType, _json, _isDefault);
+        // An unreadable start-up answer (_SELECT) gives no rules at all: a first run without servers shows no
+        // ads rather than the stored defaults, and each scenario asks again once it finds itself without rules.
+        var queues = TQurator_Scenario.ParseScenario(_eAdUnitType, _json, _isDefault);
         md_scenarioRulesAdType.Clear();
         foreach (var queue in queues)
         {

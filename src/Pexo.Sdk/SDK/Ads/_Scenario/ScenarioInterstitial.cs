@@ -59,7 +59,9 @@ public sealed class ScenarioInterstitial : Scenario, IAdUnitScenarioInterstitial
     {
         if (m_isShowingAd)
         {
-            Report(EAdUnitStatus._WAIT_PERIOD, _onClosed);
+            // The ad on screen keeps its before-show callback: calling it with false now would resume the
+            // game under the ad.
+            _host.Runtime.Dispatcher.Post(() => SdkCallback.Run(_onClosed, EAdUnitStatus._WAIT_PERIOD));
             return;
         }
 

@@ -38,6 +38,11 @@ public sealed class LayoutBannerFon : ALayout, ILayoutBannerFon
         mi_this = this;
         AdScenarios.mi_bannerFon = this;
         mh_spRenFon.SetSprite(Layouts.mi_settingsSprites?._rect_180_angle_0_pivol_bottonCenter);
+        if (mh_spRenFon.m_spRen is { } band && PexoAds.mi_thisGet is { } ads)
+        {
+            band.Color = ads._backgroungColor;
+        }
+
         SetHeight(m_bannerHeight);
         Hide();
     }
