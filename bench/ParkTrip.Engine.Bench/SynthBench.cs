@@ -7,7 +7,7 @@ namespace ParkTrip.Engine.Bench;
 
 /// <summary>
 /// Start-up cost of the sound synthesiser: every recipe under assets/audio, and a set the size of the game's
-/// (60 effects, 14 music loops of 20–40 s) made from the examples, rendered in parallel; and reading the assets'
+/// (60 effects, 14 music loops of 20–40 s) made from the example recipes kept with this benchmark, rendered in parallel; and reading the assets'
 /// clips back from the sound cache.
 /// </summary>
 internal static class SynthBench
@@ -17,7 +17,7 @@ internal static class SynthBench
 
     public static void Run()
     {
-        var assets = FindAssets();
+        var assets = FindAbove(Path.Combine("assets", "audio"));
         if (assets is null)
         {
             Console.WriteLine("synth: assets/audio not found above " + AppContext.BaseDirectory);
@@ -53,7 +53,7 @@ internal static class SynthBench
         var set = Path.Combine(Path.GetTempPath(), "parktrip-synthbench-" + Environment.ProcessId);
         try
         {
-            var files = WriteGameSizedSet(assets, set);
+            var files = WriteGameSizedSet(set);
             var seconds = SoundRecipeCatalog.RenderDirectory(set, log).Sum(c => c.Clip.Duration);
             var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
             var parallel = Median(() => SoundRecipeCatalog.RenderDirectory(set, log));
@@ -72,9 +72,10 @@ internal static class SynthBench
     }
 
     /// <summary>Variations of the example recipes: effects with other seeds, loops stretched to 20–40 s.</summary>
-    private static int WriteGameSizedSet(string assets, string folder)
+    private static int WriteGameSizedSet(string folder)
     {
-        var examples = Path.Combine(assets, "Examples");
+        var examples = FindAbove(Path.Combine("bench", "ParkTrip.Engine.Bench", "Recipes"))
+            ?? throw new DirectoryNotFoundException("bench/ParkTrip.Engine.Bench/Recipes above " + AppContext.BaseDirectory);
         var effects = new[] { "Click", "Coin", "Pop", "Win" }.Select(n => File.ReadAllText(Path.Combine(examples, n + ".json"))).ToArray();
         var music = File.ReadAllText(Path.Combine(examples, "Music.json"));
         Directory.CreateDirectory(folder);
@@ -125,11 +126,11 @@ internal static class SynthBench
         return samples[rounds / 2];
     }
 
-    private static string? FindAssets()
+    private static string? FindAbove(string relative)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "assets", "audio");
+            var candidate = Path.Combine(dir.FullName, relative);
             if (Directory.Exists(candidate))
             {
                 return candidate;

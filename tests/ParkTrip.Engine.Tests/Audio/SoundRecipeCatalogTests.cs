@@ -54,7 +54,9 @@ public sealed class SoundRecipeCatalogTests : IDisposable
         var clips = SoundRecipeCatalog.RenderDirectory(AssetsAudio(), new Log(_sink));
 
         Assert.Empty(_sink.Lines);
-        Assert.Contains(clips, c => c.Path == "Examples/Music" && Math.Abs(c.Clip.Duration - 24f) < 0.001f);
+
+        // Everything here is made at start-up, so the folder holds the game's sounds and nothing else.
+        Assert.All(clips, c => Assert.StartsWith("Saund/", c.Path));
         foreach (var (path, clip) in clips)
         {
             var peak = clip.Pcm16.ToArray().Max(s => Math.Abs((int)s)) / 32768.0;
