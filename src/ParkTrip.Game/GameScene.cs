@@ -75,6 +75,7 @@ public static class GameScene
         SearchBallScene.Build(context);
         FishingScene.Build(context);
         VataScene.Build(context);
+        BG.FonWorkScene.Build(context);
         ProgressBar.ProgressBarScene.Build(context);
         Contents.CointsScene.Build(context);
 

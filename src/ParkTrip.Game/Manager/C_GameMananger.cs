@@ -1,6 +1,7 @@
 using System.Collections;
 using ParkTrip.Engine.Rendering;
 using ParkTrip.Engine.Scene;
+using ParkTrip.Game.BG;
 using ParkTrip.Game.Levels.Map;
 using ParkTrip.Game.Levels.Start;
 using ParkTrip.Game.Particle;
@@ -47,6 +48,9 @@ public sealed class C_GameMananger : Component
 
     /// <summary>Park map.</summary>
     public C_MapController? c_mapController;
+
+    /// <summary>Moving work background.</summary>
+    public C_BGMover? c_bgMover;
 
     /// <summary>Timer bar.</summary>
     public C_ProgressBar? c_progressBar;
@@ -365,7 +369,11 @@ public sealed class C_GameMananger : Component
         c_progressBar?.StartGame();
     }
 
-    private void WorkBackground() => mh_fonWork?.SetActive(true);
+    private void WorkBackground()
+    {
+        mh_fonWork?.SetActive(true);
+        c_bgMover?.StartGame();
+    }
 
     private void ReadPreloaderColor()
     {

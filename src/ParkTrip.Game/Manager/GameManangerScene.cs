@@ -33,6 +33,7 @@ public static class GameManangerScene
             manager.c_StartMananger = context.Get<Levels.Start.C_StartMananger>();
             manager.c_saundMananger = context.Get<C_SaundMananger>();
             manager.c_mapController = context.Get<Levels.Map.C_MapController>();
+            manager.c_bgMover = context.Get<BG.C_BGMover>();
             manager.c_progressBar = context.Get<ProgressBar.C_ProgressBar>();
             manager.c_particle = context.Get<Particle.C_Particle>();
         });

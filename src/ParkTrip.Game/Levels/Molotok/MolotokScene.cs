@@ -1,7 +1,7 @@
 namespace ParkTrip.Game.Levels.Molotok;
 
-/// <summary>Builds the group of the whack-a-hamster booth: for now only its background.</summary>
+/// <summary>Builds the group of whack-a-hamster: for now nothing, so the work background behind shows.</summary>
 public static class MolotokScene
 {
-    public static void Build(GameSceneContext context) => context.Background(context.Molotok, "Molotok/Background");
+    public static void Build(GameSceneContext context) => ArgumentNullException.ThrowIfNull(context);
 }
