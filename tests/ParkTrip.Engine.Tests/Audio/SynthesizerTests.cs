@@ -29,6 +29,30 @@ public sealed class SynthesizerTests
         Assert.Equal(200, Signal.Frequency(samples, 0.1, 0.9), tolerance: 2.0);
     }
 
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(0.2f, false)]
+    [InlineData(0.85f, false)]
+    [InlineData(0.25f, true)]
+    public void A_narrow_pulse_carries_no_dc(float duty, bool asHarmonic)
+    {
+        // 441 Hz has a period of exactly 100 samples, so the window below holds whole periods.
+        var tone = Signal.Tone(asHarmonic ? Waveform.Sine : Waveform.Square, 441f);
+        if (asHarmonic)
+        {
+            tone.Harmonics = [new HarmonicRecipe { Wave = Waveform.Square, Ratio = 2f, Duty = duty, Gain = 1f }];
+        }
+        else
+        {
+            tone.Duty = duty;
+        }
+
+        var held = Signal.Render(Signal.Of(tone)).Skip(4400).Take(22000).ToArray();
+
+        // Uncentred, the mean would be (2·duty − 1) times the level: a third of the RMS and more.
+        Assert.InRange(Math.Abs(held.Average()), 0.0, 0.01 * Signal.Rms(held, 0, 1));
+    }
+
     [Fact]
     public void Noise_is_broadband_and_follows_the_seed()
     {

@@ -13,7 +13,7 @@ public static class Synthesizer
     /// Names the synthesiser's output for the sound cache: raise it with any change that alters a rendered
     /// sample, or starts keep playing the old sound from disk.
     /// </summary>
-    public const int OutputVersion = 1;
+    public const int OutputVersion = 2;
 
     /// <summary>Highest peak after the limiter: −3.5 dBFS, a little margin below the −3 dBFS the mix must keep.</summary>
     public const float Ceiling = 0.668f;

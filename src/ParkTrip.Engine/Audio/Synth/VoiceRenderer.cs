@@ -172,11 +172,14 @@ internal static class VoiceRenderer
 
                 break;
             case Waveform.Square:
+                // A pulse off the half duty carries its mean (2·duty − 1) as DC: every note would step the
+                // speaker and eat headroom, so the pulse is centred on zero.
                 var duty = osc.Duty;
+                var offset = 1f - (2f * duty);
                 for (var j = 0; j < samples.Length; j++)
                 {
                     var shifted = Wrap(phase - duty + 1f);
-                    samples[j] += gain * ((phase < duty ? 1f : -1f) + PolyBlep(phase, dt) - PolyBlep(shifted, dt));
+                    samples[j] += gain * ((phase < duty ? 1f : -1f) + offset + PolyBlep(phase, dt) - PolyBlep(shifted, dt));
                     phase = Wrap(phase + dt);
                 }
 
