@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using ParkTrip.Cli;
 using ParkTrip.Composition;
 
@@ -13,10 +14,15 @@ if (outcome.Options is not { } options)
 }
 
 using var cancel = new CancellationTokenSource();
-Console.CancelKeyPress += (_, e) =>
+
+// Ctrl-C and a polite kill alike: finish the frame, send what is pending, save and close properly instead of
+// dying mid-draw with the servers' files half written.
+void Stop(PosixSignalContext context)
 {
-    // Finish the frame and close the window properly instead of dying mid-draw.
-    e.Cancel = true;
+    context.Cancel = true;
     cancel.Cancel();
-};
+}
+
+using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 return App.Run(options, GameScenes.Create(options.Level), cancel: cancel.Token);

@@ -27,7 +27,7 @@ public sealed class RasterCache
     /// <summary>The cache key of an SVG file's content.</summary>
     public static string KeyOf(ReadOnlySpan<byte> content) => Convert.ToHexStringLower(SHA256.HashData(content))[..32];
 
-    /// <summary>The cached pixels for this content and size, or null.</summary>
+    /// <summary>The cached pixels for this content and size, or null; a damaged entry also gives one warning.</summary>
     public RasterImage? TryLoad(string key, int width, int height)
     {
         var path = PathOf(key, width, height);
@@ -45,17 +45,22 @@ public sealed class RasterCache
                 || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
                 || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height)
             {
-                return null;
+                return Damaged(path, "its header does not match its name");
             }
 
             var pixels = new byte[width * height * 4];
             using var inflate = new ZLibStream(file, CompressionMode.Decompress);
             inflate.ReadExactly(pixels);
+            if (inflate.ReadByte() != -1)
+            {
+                return Damaged(path, "it holds more pixels than its size");
+            }
+
             return new RasterImage(width, height, pixels);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            return null;
+            return Damaged(path, ex.Message);
         }
     }
 
@@ -99,6 +104,12 @@ public sealed class RasterCache
                 // Nothing more to do about a temporary file we cannot remove.
             }
         }
+    }
+
+    private RasterImage? Damaged(string path, string reason)
+    {
+        _log.Warning("picture cache entry " + Path.GetFileName(path) + " is damaged (" + reason + "); drawing it again");
+        return null;
     }
 
     private string PathOf(string key, int width, int height) => Path.Combine(_directory, key + "-" + width + "x" + height + ".rgba");

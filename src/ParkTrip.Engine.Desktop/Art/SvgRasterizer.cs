@@ -66,8 +66,14 @@ public sealed class SvgRasterizer
     {
         try
         {
+            var content = File.ReadAllBytes(svgPath);
+            if (!PictureCheck.IsSafe(content, out _))
+            {
+                return null;
+            }
+
             using var svg = new SKSvg();
-            using var stream = File.OpenRead(svgPath);
+            using var stream = new MemoryStream(content, writable: false);
             var picture = svg.Load(stream);
             return picture is null || picture.CullRect.Width <= 0f ? null : (picture.CullRect.Width, picture.CullRect.Height);
         }
@@ -79,6 +85,11 @@ public sealed class SvgRasterizer
 
     private static RasterImage? Render(byte[] content, int width, int height, out string problem)
     {
+        if (!PictureCheck.IsSafe(content, out problem))
+        {
+            return null;
+        }
+
         try
         {
             using var svg = new SKSvg();

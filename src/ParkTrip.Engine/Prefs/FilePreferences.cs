@@ -20,6 +20,7 @@ public sealed class FilePreferences : IPreferences
     private readonly Log _log;
     private readonly string _tempPath;
     private bool _dirty;
+    private bool _failureReported;
 
     /// <summary>Opens the store and reads the file if there is one; never throws for a missing or broken file.</summary>
     public FilePreferences(string directory, Log log, string fileName = DefaultFileName)
@@ -132,11 +133,18 @@ public sealed class FilePreferences : IPreferences
                 // rename(2) replaces the target atomically: readers see the old file or the new one.
                 File.Move(_tempPath, FilePath, overwrite: true);
                 _dirty = false;
+                _failureReported = false;
                 return true;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                _log.Error("prefs: could not save " + FilePath + ": " + ex.Message);
+                // Games save after every change: a read-only folder would repeat the same line all session.
+                if (!_failureReported)
+                {
+                    _log.Error("prefs: could not save " + FilePath + ": " + ex.Message);
+                    _failureReported = true;
+                }
+
                 TryDelete(_tempPath);
                 return false;
             }

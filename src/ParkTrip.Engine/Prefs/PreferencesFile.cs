@@ -77,8 +77,9 @@ internal static class PreferencesFile
             reason = "";
             return true;
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
         {
+            // Invalid UTF-8 and lone surrogate escapes pass the parser and fail only when a name or value is read.
             reason = ex.Message;
             return false;
         }

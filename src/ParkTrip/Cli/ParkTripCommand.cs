@@ -26,57 +26,28 @@ public static class ParkTripCommand
     public static Outcome Parse(string[] args)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, at a fixed 1/60 s frame time." };
-        var seconds = new Option<double?>("--seconds") { Description = "Stop after this many simulated seconds.", HelpName = "S" };
-        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
-        var speed = new Option<double?>("--speed") { Description = "Simulated seconds per real second (window and headless). Headless without it runs as fast as it can.", HelpName = "X" };
+        var seconds = new Option<double?>("--seconds") { Description = "Stop after this many simulated seconds.", HelpName = "S", CustomParser = r => Number(r, v => v > 0 && !double.IsInfinity(v), "a number of seconds above 0") };
+        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames.", HelpName = "N", CustomParser = r => Integer(r, 1, int.MaxValue, "a whole number of frames, 1 or more") };
+        var speed = new Option<double?>("--speed") { Description = "Simulated seconds per real second (window and headless). Headless without it runs as fast as it can.", HelpName = "X", CustomParser = r => Number(r, v => v > 0 && v <= MaxSpeed, "above 0 and at most " + MaxSpeed.ToString(CultureInfo.InvariantCulture)) };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for preferences and the picture cache (default: the XDG data directory).", HelpName = "DIR" };
         var window = new Option<string?>("--window") { Description = "Window size in pixels, e.g. 1280x720.", HelpName = "WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window at the --at time, then go on.", HelpName = "FILE" };
-        var at = new Option<double?>("--at") { Description = "Simulated time of the --screenshot, in seconds.", HelpName = "SECONDS" };
-        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 1, HelpName = "N" };
+        var at = new Option<double?>("--at") { Description = "Simulated time of the --screenshot, in seconds.", HelpName = "SECONDS", CustomParser = r => Number(r, v => v >= 0 && !double.IsInfinity(v), "a time of 0 seconds or more") };
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 1, HelpName = "N", CustomParser = r => Integer(r, int.MinValue, int.MaxValue, "a whole number") ?? 0 };
         var logLevel = new Option<string>("--log-level") { Description = "Least severe log lines shown: info, warning, error or none.", DefaultValueFactory = _ => "info", HelpName = "LEVEL" };
         logLevel.AcceptOnlyFromAmong(LogLevels);
         var input = new Option<string?>("--input") { Description = "JSON-lines pointer script: {\"t\":S,\"type\":\"press|move|release\",\"x\":X,\"y\":Y} in window pixels from the top left.", HelpName = "FILE" };
-        var level = new Option<int?>("--level") { Description = "Developer: jump to level N (0 rooms, 1 road, 2 and 3 repairs, 4 park map, 5-11 attractions, 12 road after a repair) once the start screen is up.", HelpName = "N" };
+        var level = new Option<int?>("--level") { Description = "Developer: jump to level N (0 rooms, 1 road, 2 and 3 repairs, 4 park map, 5-11 attractions, 12 road after a repair) once the start screen is up.", HelpName = "N", CustomParser = r => Integer(r, 0, MaxLevel, "a level from 0 to " + MaxLevel) };
         var servers = new Option<string?>("--servers") { Description = "Base URL of one server stand-in for every SDK server (https, or http to a loopback address); default: start one in-process on a free loopback port.", HelpName = "BASE" };
         var offline = new Option<bool>("--offline") { Description = "No SDK servers: every request fails as a network error." };
         var dump = new Option<string[]>("--dump") { Description = "Write the scene tree as JSON at a simulated time; repeatable.", HelpName = "FILE@SECONDS", AllowMultipleArgumentsPerToken = false };
 
-        seconds.Validators.Add(r => Positive(r, "--seconds"));
         servers.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<string?>() is { } text && !NetServers.IsUsableBase(text))
             {
                 r.AddError("--servers must be an https URL, or http to a loopback address, without user, query or fragment; got \"" + text + "\"");
-            }
-        });
-        level.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is { } v && (v < 0 || v > MaxLevel))
-            {
-                r.AddError("--level must be a level from 0 to " + MaxLevel + ", got " + v.ToString(CultureInfo.InvariantCulture));
-            }
-        });
-        speed.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<double?>() is { } v && (!(v > 0) || v > MaxSpeed))
-            {
-                r.AddError("--speed must be above 0 and at most " + MaxSpeed.ToString(CultureInfo.InvariantCulture) + ", got " + v.ToString(CultureInfo.InvariantCulture));
-            }
-        });
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is { } v && v < 1)
-            {
-                r.AddError("--frames must be 1 or more, got " + v.ToString(CultureInfo.InvariantCulture));
-            }
-        });
-        at.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<double?>() is { } v && (!(v >= 0) || double.IsInfinity(v)))
-            {
-                r.AddError("--at must be a time of 0 seconds or more, got " + v.ToString(CultureInfo.InvariantCulture));
             }
         });
         window.Validators.Add(r =>
@@ -103,8 +74,9 @@ public static class ParkTripCommand
         };
         root.Validators.Add(r =>
         {
-            var hasShot = r.GetValue(screenshot) is not null;
-            var hasAt = r.GetValue(at) is not null;
+            // Presence only: a value that failed to parse is already reported, and reading it would throw.
+            var hasShot = r.GetResult(screenshot) is not null;
+            var hasAt = r.GetResult(at) is not null;
             if (hasShot != hasAt)
             {
                 r.AddError("--screenshot and --at go together: --screenshot FILE --at SECONDS");
@@ -115,7 +87,7 @@ public static class ParkTripCommand
                 r.AddError("--screenshot needs a window; it cannot be used with --headless");
             }
 
-            if (r.GetValue(offline) && r.GetValue(servers) is not null)
+            if (r.GetValue(offline) && r.GetResult(servers) is not null)
             {
                 r.AddError("--offline and --servers exclude each other");
             }
@@ -181,13 +153,33 @@ public static class ParkTripCommand
         return true;
     }
 
-    private static void Positive(OptionResult r, string name)
+    // Numbers are read the same way in every locale, with no thousands separators ("1,5" is no number), and
+    // a value that does not parse is refused like one out of range rather than reaching the validators.
+    private static double? Number(ArgumentResult r, Func<double, bool> inRange, string expected)
     {
-        if (r.GetValueOrDefault<double?>() is { } v && (!(v > 0) || double.IsInfinity(v)))
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var v) && inRange(v))
         {
-            r.AddError(name + " must be a number of seconds above 0, got " + v.ToString(CultureInfo.InvariantCulture));
+            return v;
         }
+
+        r.AddError(OptionName(r) + " must be " + expected + ", got \"" + text + "\"");
+        return null;
     }
+
+    private static int? Integer(ArgumentResult r, int min, int max, string expected)
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max)
+        {
+            return v;
+        }
+
+        r.AddError(OptionName(r) + " must be " + expected + ", got \"" + text + "\"");
+        return null;
+    }
+
+    private static string OptionName(ArgumentResult r) => r.Parent is OptionResult o ? o.Option.Name : "value";
 
     private static RunOptions? Build(
         ParseResult r,

@@ -67,21 +67,34 @@ public sealed class SvgRasterizerTests : IDisposable
         Assert.Equal([0, 0, 0xff, 0xff], Pixel(blue, 5, 5));
     }
 
-    [Fact]
-    public void Damaged_cache_entry_counts_as_a_miss()
+    [Theory]
+    [InlineData("short")]
+    [InlineData("other size")]
+    [InlineData("torn")]
+    [InlineData("trailing")]
+    public void Damaged_cache_entry_is_drawn_again_with_one_warning_and_repaired(string damage)
     {
         var log = new Log(_sink);
         new SvgRasterizer(new RasterCache(_folder, log), log).Rasterize(TestArt.File("star"), 64, 64);
-        foreach (var entry in Directory.GetFiles(_folder))
+        var entry = Assert.Single(Directory.GetFiles(_folder));
+        var bytes = File.ReadAllBytes(entry);
+        File.WriteAllBytes(entry, damage switch
         {
-            File.WriteAllBytes(entry, [1, 2, 3]);
-        }
+            "short" => [1, 2, 3],
+            "other size" => [.. bytes[..4], 32, 0, 0, 0, .. bytes[8..]],
+            "torn" => bytes[..(bytes.Length / 2)],
+            _ => [.. bytes[..12], .. Deflate(new byte[(64 * 64 * 4) + 4])],
+        });
 
         var again = new SvgRasterizer(new RasterCache(_folder, log), log);
         var image = again.Rasterize(TestArt.File("star"), 64, 64);
+        var third = new SvgRasterizer(new RasterCache(_folder, log), log);
+        third.Rasterize(TestArt.File("star"), 64, 64);
 
         Assert.NotNull(image);
         Assert.Equal(1, again.RasterisedCount);
+        Assert.Equal(0, third.RasterisedCount);
+        Assert.Equal(LogLevel.Warning, Assert.Single(_sink.Lines).Level);
     }
 
     [Theory]
@@ -95,6 +108,17 @@ public sealed class SvgRasterizerTests : IDisposable
         var line = Assert.Single(_sink.Lines);
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains(name + ".svg", line.Text, StringComparison.Ordinal);
+    }
+
+    private static byte[] Deflate(byte[] raw)
+    {
+        using var buffer = new MemoryStream();
+        using (var deflate = new System.IO.Compression.ZLibStream(buffer, System.IO.Compression.CompressionLevel.Fastest))
+        {
+            deflate.Write(raw);
+        }
+
+        return buffer.ToArray();
     }
 
     private static string Dot(string colour) =>

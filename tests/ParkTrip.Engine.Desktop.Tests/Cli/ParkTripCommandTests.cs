@@ -6,7 +6,18 @@ namespace ParkTrip.Engine.Desktop.Tests.Cli;
 public sealed class ParkTripCommandTests
 {
     [Theory]
-    [InlineData("--frames 0", "--frames must be 1 or more")]
+    [InlineData("--frames 0", "--frames must be a whole number of frames, 1 or more")]
+    [InlineData("--frames 1.5", "--frames must be a whole number")]
+    [InlineData("--frames 99999999999", "--frames must be a whole number")]
+    [InlineData("--seconds abc", "--seconds must be a number of seconds above 0, got \"abc\"")]
+    [InlineData("--seconds 1,5", "--seconds must be")]
+    [InlineData("--seconds Infinity", "--seconds must be")]
+    [InlineData("--level 2147483648", "--level must be a level from 0 to 12")]
+    [InlineData("--level 13", "--level must be a level from 0 to 12")]
+    [InlineData("--speed NaN", "--speed must be above 0")]
+    [InlineData("--seed 1e3", "--seed must be a whole number")]
+    [InlineData("--at", "--at")]
+    [InlineData("--screenshot a.png --at x", "--at must be a time")]
     [InlineData("--seconds 0", "--seconds must be a number of seconds above 0")]
     [InlineData("--seconds -2", "--seconds must be")]
     [InlineData("--speed 0", "--speed must be above 0")]
@@ -29,7 +40,7 @@ public sealed class ParkTripCommandTests
         var outcome = ParkTripCommand.Parse(args.Split(' '));
 
         Assert.Null(outcome.Options);
-        Assert.NotEqual(0, outcome.ExitCode);
+        Assert.Equal(2, outcome.ExitCode);
         Assert.Contains(reason, outcome.Output, StringComparison.Ordinal);
     }
 
@@ -60,6 +71,15 @@ public sealed class ParkTripCommandTests
         Assert.Equal(["a.json", "b.json"], o.Dumps.Select(d => d.Path));
         Assert.Equal([1.0, 2.0], o.Dumps.Select(d => d.Time));
         File.Delete(script);
+    }
+
+    [Fact]
+    public void An_empty_speed_is_refused_rather_than_read_as_a_default()
+    {
+        var outcome = ParkTripCommand.Parse(["--speed", ""]);
+
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Contains("--speed must be above 0", outcome.Output, StringComparison.Ordinal);
     }
 
     [Fact]

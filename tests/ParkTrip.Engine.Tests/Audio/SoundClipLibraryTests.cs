@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
 using ParkTrip.Engine.Audio;
 using ParkTrip.Engine.Audio.Synth;
 using ParkTrip.Engine.Platform;
@@ -82,11 +84,11 @@ public sealed class SoundClipLibraryTests : IDisposable
         Assert.NotEqual(before.Get("Click/Beep")!.Pcm16.ToArray(), after.Get("Click/Beep")!.Pcm16.ToArray());
     }
 
-    public static TheoryData<string> Damages => ["truncated", "flipped", "header", "empty", "frame count"];
+    public static TheoryData<string> Damages => ["truncated", "flipped", "header", "empty", "frame count", "claims more", "trailing samples", "sample rate"];
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void A_damaged_cache_entry_renders_again_without_an_error_and_is_repaired(string damage)
+    public void A_damaged_cache_entry_renders_again_with_one_warning_and_is_repaired(string damage)
     {
         Write("BG/Loop.json", Loop);
         var first = Open();
@@ -102,7 +104,9 @@ public sealed class SoundClipLibraryTests : IDisposable
         Assert.Equal(1, second.Renders);
         AssertSameSound(original, again);
         Assert.Equal(0, third.Renders);
-        Assert.Empty(_sink.Lines);
+        var line = Assert.Single(_sink.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("BG/Loop", line.Text, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -197,9 +201,30 @@ public sealed class SoundClipLibraryTests : IDisposable
             case "frame count":
                 bytes[12]--;
                 break;
+            case "claims more":
+                // A body well within the size check but half of what the header promises.
+                BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(12), BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12)) * 2);
+                break;
+            case "trailing samples":
+                bytes = [.. bytes[..16], .. Deflate(new byte[(BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12)) + 1) * 2])];
+                break;
+            case "sample rate":
+                BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), 8000);
+                break;
         }
 
         File.WriteAllBytes(file, bytes);
+    }
+
+    private static byte[] Deflate(byte[] raw)
+    {
+        using var buffer = new MemoryStream();
+        using (var deflate = new ZLibStream(buffer, CompressionLevel.Fastest))
+        {
+            deflate.Write(raw);
+        }
+
+        return buffer.ToArray();
     }
 
     private void Write(string relative, string text)

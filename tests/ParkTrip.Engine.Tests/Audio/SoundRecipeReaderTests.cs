@@ -66,6 +66,22 @@ public sealed class SoundRecipeReaderTests
         Assert.Contains(expected, error);
     }
 
+    public static TheoryData<string, string> OverLimits => new()
+    {
+        { "{ \"layers\": [ " + string.Join(", ", Enumerable.Repeat("{ \"length\": 0.1 }", 65)) + " ] }", "at most 64 layers, not 65" },
+        { """{ "layers": [ { "length": 40 }, { "length": 40 } ] }""", "layers are longer than 60 s in all" },
+        { """{ "layers": [ { "start": 50, "length": 20 } ] }""", "layers are longer than 60 s in all" },
+        { "{ \"music\": { \"tracks\": [ " + string.Join(", ", Enumerable.Repeat("{ \"drums\": \"k\" }", 17)) + " ] } }", "at most 16 tracks, not 17" },
+        { "{ \"layers\": [ {} ] " + new string(' ', 256 * 1024) + "}", "larger than 256 KiB" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OverLimits))]
+    public void Recipes_past_the_limits_are_refused_before_any_rendering(string json, string expected)
+    {
+        Bad_recipes_give_an_error_that_starts_with_the_file_and_says_what_is_wrong(json, expected);
+    }
+
     [Fact]
     public void A_missing_file_is_an_error_not_an_exception()
     {

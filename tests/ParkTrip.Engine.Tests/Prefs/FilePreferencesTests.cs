@@ -71,9 +71,26 @@ public sealed class FilePreferencesTests : IDisposable
     [InlineData("{\"a\":{\"nested\":1}}")]
     [InlineData("{\"a\":null}")]
     [InlineData("\u0000\u0001\u00ff")]
+    [InlineData("{\"a\":\"\\ud800\"}")]
+    [InlineData("{\"\\udc00\":1}")]
+    [InlineData("{\"a\":\"\\ud800\\u0041\"}")]
     public void A_corrupt_file_is_moved_aside_and_the_store_starts_empty_with_one_warning(string content)
     {
-        File.WriteAllText(PrefsPath, content);
+        A_corrupt_file_is_moved_aside(Encoding.UTF8.GetBytes(content));
+    }
+
+    [Theory]
+    [InlineData(new byte[] { (byte)'{', (byte)'"', (byte)'a', (byte)'"', (byte)':', (byte)'"', 0xFF, 0xFE, (byte)'"', (byte)'}' })]
+    [InlineData(new byte[] { (byte)'{', (byte)'"', 0xC3, (byte)'"', (byte)':', (byte)'1', (byte)'}' })]
+    [InlineData(new byte[] { (byte)'{', (byte)'"', (byte)'a', (byte)'"', (byte)':', (byte)'"', 0xED, 0xA0, 0x80, (byte)'"', (byte)'}' })]
+    public void A_file_with_invalid_utf8_is_moved_aside_like_other_damage(byte[] content)
+    {
+        A_corrupt_file_is_moved_aside(content);
+    }
+
+    private void A_corrupt_file_is_moved_aside(byte[] content)
+    {
+        File.WriteAllBytes(PrefsPath, content);
 
         var prefs = new FilePreferences(_dir.Path, _log);
 
@@ -81,7 +98,7 @@ public sealed class FilePreferencesTests : IDisposable
         var line = Assert.Single(_sink.Lines);
         Assert.Equal(LogLevel.Warning, line.Level);
         var aside = Assert.Single(Directory.GetFiles(_dir.Path, "prefs.json.corrupt-*"));
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllBytes(aside));
         Assert.False(File.Exists(PrefsPath));
 
         prefs.SetInt("a", 2);
@@ -167,5 +184,33 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Equal("new", prefs.GetString("name"));
         Assert.True(prefs.Save());
         Assert.Equal("new", new FilePreferences(_dir.Path, _log).GetString("name"));
+    }
+
+    [Fact]
+    public void A_save_that_keeps_failing_is_reported_once_until_one_works_again()
+    {
+        var prefs = new FilePreferences(_dir.Path, _log);
+        var failing = true;
+        prefs.StageReached = _ =>
+        {
+            if (failing)
+            {
+                throw new UnauthorizedAccessException("read-only");
+            }
+        };
+
+        for (var i = 0; i < 3; i++)
+        {
+            prefs.SetInt("n", i);
+            Assert.False(prefs.Save());
+        }
+
+        Assert.Single(_sink.Lines);
+        failing = false;
+        Assert.True(prefs.Save());
+        failing = true;
+        prefs.SetInt("n", 9);
+        Assert.False(prefs.Save());
+        Assert.Equal(2, _sink.Lines.Count);
     }
 }

@@ -15,6 +15,9 @@ public sealed class PcmCache
 {
     private const uint Magic = 0x31414B50; // "PKA1"
     private const int HeaderBytes = 16;
+
+    // Five minutes: far beyond anything a recipe within its limits renders.
+    private const int MaxFrames = Synthesizer.SampleRate * 300;
     private readonly string _directory;
     private readonly Log _log;
     private int _writeFailed;
@@ -47,39 +50,74 @@ public sealed class PcmCache
     /// <summary>The file that holds the entry for <paramref name="key"/>.</summary>
     public string PathOf(string key) => Path.Combine(_directory, key + ".pcm");
 
-    /// <summary>The cached clip for <paramref name="key"/> named <paramref name="name"/>, or null when missing or damaged.</summary>
+    /// <summary>
+    /// The cached clip for <paramref name="key"/> named <paramref name="name"/>, or null when missing or damaged.
+    /// An entry that does not hold exactly what its header says is damaged: one warning, and the caller renders
+    /// the clip again and overwrites it.
+    /// </summary>
     public AudioClip? TryLoad(string key, string name)
     {
+        FileStream file;
         try
         {
-            using var file = new FileStream(PathOf(key), FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1, FileOptions.SequentialScan);
-            Span<byte> header = stackalloc byte[HeaderBytes];
-            file.ReadExactly(header);
-            var sampleRate = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
-            var channels = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
-            var frames = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
-            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || sampleRate <= 0 || channels is not (1 or 2)
-                || frames < 0 || (long)frames * channels * sizeof(short) > file.Length * 1032L)
-            {
-                return null;
-            }
-
-            // Samples inflate straight into the clip's array: no second copy of the sound is ever held.
-            var samples = new short[frames * channels];
-            using var inflate = new ZLibStream(new BufferedStream(file, 1 << 16), CompressionMode.Decompress);
-            inflate.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
-            if (inflate.ReadByte() != -1)
-            {
-                return null;
-            }
-
-            return new AudioClip(name, samples, channels, sampleRate);
+            file = new FileStream(PathOf(key), FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1, FileOptions.SequentialScan);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
-            // FileNotFoundException is the ordinary miss; the rest are entries to render again and overwrite.
             return null;
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Damaged(name, ex.Message);
+        }
+
+        using (file)
+        {
+            try
+            {
+                return Read(file, name);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                return Damaged(name, ex.Message);
+            }
+        }
+    }
+
+    private AudioClip? Read(FileStream file, string name)
+    {
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        file.ReadExactly(header);
+        var sampleRate = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
+        var channels = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+        var frames = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+        if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || sampleRate != Synthesizer.SampleRate || channels is not (1 or 2))
+        {
+            return Damaged(name, "not an entry of this synthesiser");
+        }
+
+        // The header is checked before it sizes anything: a lying count must not allocate gigabytes.
+        if (frames < 0 || frames > MaxFrames || (long)frames * channels * sizeof(short) > file.Length * 1032L)
+        {
+            return Damaged(name, "its header claims " + frames + " frames");
+        }
+
+        // Samples inflate straight into the clip's array: no second copy of the sound is ever held.
+        var samples = new short[frames * channels];
+        using var inflate = new ZLibStream(new BufferedStream(file, 1 << 16), CompressionMode.Decompress);
+        inflate.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+        if (inflate.ReadByte() != -1)
+        {
+            return Damaged(name, "it holds more than its header says");
+        }
+
+        return new AudioClip(name, samples, channels, sampleRate);
+    }
+
+    private AudioClip? Damaged(string name, string reason)
+    {
+        _log.Warning("sound cache entry of " + name + " is damaged (" + reason + "); rendering it again");
+        return null;
     }
 
     /// <summary>Stores a 16-bit clip; written to a temporary file and renamed, so readers never see a torn entry.</summary>

@@ -10,6 +10,12 @@ namespace ParkTrip.Engine.Audio.Synth;
 /// </summary>
 public static class SoundRecipeReader
 {
+    // Limits keep one recipe from stalling a start: render time grows with layers × length and tracks × notes.
+    // The shipped sounds sit far inside them (a few layers, a few seconds, a few kilobytes).
+    public const int MaxBytes = 256 * 1024;
+    public const int MaxLayers = 64;
+    public const double MaxSoundSeconds = 60;
+    public const int MaxTracks = 16;
     private const int MaxHarmonics = 7;
     private const double MaxLoopSeconds = 120;
 
@@ -41,6 +47,12 @@ public static class SoundRecipeReader
     public static bool TryRead(ReadOnlySpan<byte> utf8, string name, out SoundRecipe? recipe, out string error)
     {
         recipe = null;
+        if (utf8.Length > MaxBytes)
+        {
+            error = name + ": larger than " + (MaxBytes / 1024) + " KiB";
+            return false;
+        }
+
         if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
         {
             utf8 = utf8[3..];
@@ -127,6 +139,18 @@ public static class SoundRecipeReader
 
         if (recipe.Layers is { } layers)
         {
+            if (layers.Count > MaxLayers)
+            {
+                problems.Add("at most " + MaxLayers + " layers, not " + layers.Count);
+                return;
+            }
+
+            var voiceSeconds = layers.Sum(l => l is null ? 0.0 : l.Length);
+            if (voiceSeconds > MaxSoundSeconds || layers.Any(l => l is not null && l.Start + l.Length > MaxSoundSeconds))
+            {
+                problems.Add("layers are longer than " + MaxSoundSeconds + " s in all");
+            }
+
             for (var i = 0; i < layers.Count; i++)
             {
                 var layer = layers[i];
@@ -160,6 +184,12 @@ public static class SoundRecipeReader
             if (music.Tracks is not { Count: > 0 })
             {
                 problems.Add("music needs tracks");
+                return;
+            }
+
+            if (music.Tracks.Count > MaxTracks)
+            {
+                problems.Add("music has at most " + MaxTracks + " tracks, not " + music.Tracks.Count);
                 return;
             }
 
