@@ -164,8 +164,17 @@ public sealed class PexoCenter : Component, IPexoCenter, IPexoCenterExtra
     public void AppQuit() => Center.mi_this?.AppQuit();
 
     /// <inheritdoc />
-    /// <remarks>The rate dialog is not part of this build yet; until it is, nothing is shown and the answer is false.</remarks>
-    public bool RateApp(DL_OnButtonResponce? _onButtonResponce) => false;
+    public bool RateApp(DL_OnButtonResponce? _onButtonResponce)
+    {
+        LayoutRateApp.Create();
+        if (LayoutRateApp.mi_this is not { } dialog)
+        {
+            Runtime.Log.Error("PexoCenter: RateApp: the rate dialog cannot be built");
+            return false;
+        }
+
+        return dialog.Show(_onButtonResponce);
+    }
 
     /// <inheritdoc />
     public void RateAppGotoMarket() => Open(Platform.GetPathRateApp(StoreType, PackageName));
@@ -196,9 +205,16 @@ public sealed class PexoCenter : Component, IPexoCenter, IPexoCenterExtra
     }
 
     /// <inheritdoc />
-    /// <remarks>The quit dialog is not part of this build yet; until it is, nothing is shown and no answer comes.</remarks>
     public void AppQuitTry(DL_OnButtonResponce? _onButtonResponce)
     {
+        LayoutAppQuit.Create();
+        if (LayoutAppQuit.mi_this is not { } dialog)
+        {
+            Runtime.Log.Error("PexoCenter: AppQuitTry: the quit dialog cannot be built");
+            return;
+        }
+
+        dialog.Show(_onButtonResponce);
     }
 
     /// <summary>The start-up sequence of the root, strictly in this order; it keeps the creation callback until the SDK is ready.</summary>

@@ -31,6 +31,45 @@ internal static class SdkCallback
         }
     }
 
+    /// <summary>Calls a dialog's answer callback, if any.</summary>
+    public static void Run(DL_OnButtonResponce? callback, EButtonResponse response)
+    {
+        try
+        {
+            callback?.Invoke(response);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Report(ex);
+        }
+    }
+
+    /// <summary>Calls a settings window callback, if any.</summary>
+    public static void Run(DL_OnPexoSettingClosed? callback, bool isClosed)
+    {
+        try
+        {
+            callback?.Invoke(isClosed);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Report(ex);
+        }
+    }
+
+    /// <summary>Calls a finish callback, if any.</summary>
+    public static void Run(DL_OnPexoDone? callback)
+    {
+        try
+        {
+            callback?.Invoke();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Report(ex);
+        }
+    }
+
     private static void Report(Exception ex) =>
         Net.NetRequest._this?.CrashError("SdkCallback", "Run", "401", ex.GetType().Name + ": " + ex.Message);
 }

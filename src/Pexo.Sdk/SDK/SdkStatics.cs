@@ -23,6 +23,8 @@ internal static class SdkStatics
         UnixTime.Reset();
         Locales.ResetForTests();
         Layouts.ResetForTests();
+        LayoutAppQuit.mi_this = null;
+        LayoutRateApp.mi_this = null;
         Fader.ResetForTests();
         ColliderForMainCameraGames.ResetForTests();
         ScenarioStatics.ResetForTests();

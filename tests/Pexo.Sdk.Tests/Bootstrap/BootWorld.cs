@@ -25,7 +25,10 @@ internal sealed class BootWorld : IDisposable
         bool registerTemplate = true,
         IHttpTransport? transport = null,
         NetServers? servers = null,
-        float frameTime = 0.1f)
+        float frameTime = 0.1f,
+        SystemLanguage systemLanguage = SystemLanguage.Unknown,
+        int width = 1280,
+        int height = 720)
     {
         SdkStatics.ResetForTests();
         Host = new HeadlessHost(
@@ -35,9 +38,11 @@ internal sealed class BootWorld : IDisposable
                 Preferences = Prefs,
                 HttpTransport = transport ?? Http,
                 UrlOpener = Urls,
-                Platform = new PlatformInfo { BundleIdentifier = "com.test.app", DeviceName = "DeskMaker", DeviceModel = "Model-1" },
+                Platform = new PlatformInfo { BundleIdentifier = "com.test.app", DeviceName = "DeskMaker", DeviceModel = "Model-1", SystemLanguage = systemLanguage },
             },
-            frameTime);
+            frameTime,
+            width,
+            height);
         configure?.Invoke(Config);
         if (registerTemplate)
         {

@@ -41,6 +41,29 @@ public abstract class AView : Component, IAView
             // One delegate per view, not one per press.
             button.Click(m_onClickBound ??= OnClick);
         }
+        else if (hit is not null && IsMine(hit.Transform))
+        {
+            OnPressOutsideButtons();
+        }
+    }
+
+    /// <summary>Whether <paramref name="part"/> lies in this view.</summary>
+    protected bool IsMine(Transform part)
+    {
+        for (var t = part; t is not null; t = t.Parent)
+        {
+            if (t == Transform)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A press met one of the view's parts that is no button (a veil, a panel); nothing by default.</summary>
+    protected virtual void OnPressOutsideButtons()
+    {
     }
 
     protected override void OnCopied() => m_onClickBound = null;

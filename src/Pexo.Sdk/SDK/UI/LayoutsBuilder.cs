@@ -81,6 +81,7 @@ public static class LayoutsBuilder
         layouts.mac_buttonClick = Curve.Smooth((0f, 0f), (0.5f, 1f), (1f, 0f));
 
         OwnAdTemplates.Register(runtime);
+        DialogTemplates.Register(runtime);
         var resources = runtime.Resources;
         Texture? Picture(string name) => resources.Load<Sprite>(PATH_PICTURES + name)?.Texture;
         layouts.mr_bannerInstall = Picture("bannerInstall");

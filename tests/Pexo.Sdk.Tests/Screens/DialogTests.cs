@@ -1,0 +1,137 @@
+using System.Numerics;
+using ParkTrip.Engine.Platform;
+using Pexo.SDK;
+using Pexo.SDK.Ads;
+using Pexo.SDK.UI;
+
+namespace Pexo.Sdk.Tests.Screens;
+
+[Collection("Sdk")]
+public sealed class DialogTests
+{
+    [Fact]
+    public void TheQuitDialogsExitEndsTheAppThroughTheQuitPathAndAPressOnTheVeilDoesNothing()
+    {
+        using var world = ScreensWorld.Start();
+        var answers = new List<EButtonResponse>();
+        world.Root.AppQuitTry(answer =>
+        {
+            answers.Add(answer);
+            if (answer == EButtonResponse._YES)
+            {
+                world.Root.AppQuit();
+            }
+        });
+        var dialog = (LayoutAppQuit)LayoutAppQuit.mi_this!;
+        Assert.True(dialog.SceneObject.ActiveSelf);
+        Assert.True(Blocker().mh_colliderFullScreen_2D!.SceneObject.ActiveSelf);
+
+        world.TapPart(dialog.mh_spRenBg!, new Vector2(0f, 0.2f));
+        Assert.Empty(answers);
+        Assert.True(dialog.SceneObject.ActiveSelf);
+        Assert.Contains(world.Log.Lines, l => l.Text == "LayoutAppQuit: a press beside the buttons is ignored");
+
+        var sessions = world.RequestsTo("/api/session").Count;
+        world.TapPart(dialog.mh_textButAppQuit!, new Vector2(-UiParts.LabelWidth(dialog.mh_textButAppQuit) / 2f, 0f));
+
+        Assert.Equal([EButtonResponse._YES], answers);
+        Assert.False(dialog.SceneObject.ActiveSelf);
+        Assert.False(Blocker().mh_colliderFullScreen_2D!.SceneObject.ActiveSelf);
+        Assert.True(world.Runtime.Platform.IsQuitRequested);
+        Assert.Equal(sessions + 1, world.RequestsTo("/api/session").Count);
+    }
+
+    [Fact]
+    public void ContinueHidesTheDialogAndASecondShowReplacesTheCallback()
+    {
+        using var world = ScreensWorld.Start();
+        var answers = new List<string>();
+        world.Root.AppQuitTry(a => answers.Add("first:" + a));
+        world.Root.AppQuitTry(a => answers.Add("second:" + a));
+        var dialog = (LayoutAppQuit)LayoutAppQuit.mi_this!;
+
+        world.TapPart(dialog.mh_textButContinue!, new Vector2(-UiParts.LabelWidth(dialog.mh_textButContinue) / 2f, 0f));
+
+        Assert.Equal(["second:_LAITER"], answers);
+        Assert.False(dialog.SceneObject.ActiveSelf);
+        Assert.False(world.Runtime.Platform.IsQuitRequested);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.Russian, "Выход из игры.", "Выход", "Продолжить")]
+    [InlineData(SystemLanguage.Polish, "Wyjdź z gry.", "Wyjście", "Kontynuuj")]
+    [InlineData(SystemLanguage.Hindi, "Exit the game.", "Exit", "Continue")]
+    [InlineData(SystemLanguage.Icelandic, "Exit the game.", "Exit", "Continue")]
+    [InlineData(SystemLanguage.Unknown, "Exit the game.", "Exit", "Continue")]
+    public void TheQuitDialogSpeaksTheDevicesLanguageWhateverTheSettingsChose(SystemLanguage device, string title, string exit, string keepOn)
+    {
+        using var world = ScreensWorld.Start(device);
+        world.Root.AppQuitTry(null);
+        var dialog = (LayoutAppQuit)LayoutAppQuit.mi_this!;
+
+        Pexo.SDK.UI.Locales.mi_this!.SetLanguageActive((int)SystemLanguage.German);
+        Layouts.mi_this!.SetLanguage((int)SystemLanguage.German);
+
+        Assert.Equal((title, exit, keepOn), (dialog.mh_textTitle1!.Text, dialog.mh_textButAppQuit!.Text, dialog.mh_textButContinue!.Text));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void TheQuitButtonsSitSideBySideInsideThePanelAndALongQuestionIsShrunkToFit(int width, int height)
+    {
+        using var world = ScreensWorld.Start(SystemLanguage.German, width, height);
+        world.Root.AppQuitTry(null);
+        var dialog = (LayoutAppQuit)LayoutAppQuit.mi_this!;
+        var panel = dialog.mh_spRenBg!;
+        var left = panel.Transform.Position.X - panel.Size.X / 2f;
+        var right = panel.Transform.Position.X + panel.Size.X / 2f;
+
+        var question = dialog.mh_textTitle2!;
+        Assert.True(UiParts.LabelWidth(question) > 0.3f);
+        Assert.InRange(question.Transform.Position.X + UiParts.LabelWidth(question), left, right);
+        var exitLeft = dialog.mh_textButAppQuit!.Transform.Position.X - UiParts.LabelWidth(dialog.mh_textButAppQuit);
+        Assert.InRange(exitLeft, left, right);
+        Assert.True(dialog.mh_textButAppQuit.Transform.Position.X < dialog.mh_textButContinue!.Transform.Position.X - UiParts.LabelWidth(dialog.mh_textButContinue));
+    }
+
+    [Fact]
+    public void TheRateDialogIsOneRequestAtATimeAndCancelEndsItAsAnEscape()
+    {
+        using var world = ScreensWorld.Start();
+        var answers = new List<EButtonResponse>();
+
+        Assert.True(world.Root.RateApp(answers.Add));
+        Assert.False(world.Root.RateApp(answers.Add));
+        var dialog = (LayoutRateApp)LayoutRateApp.mi_this!;
+        Assert.True(ThreadTimer.mc_this!.m_isAppPause);
+        Assert.Equal("Rate now!", dialog.mh_textTitle!.Text);
+
+        world.TapPart(dialog.mh_butClose.m_spRen!);
+
+        Assert.Equal([EButtonResponse._ESC], answers);
+        Assert.False(dialog.SceneObject.ActiveSelf);
+        Assert.False(ThreadTimer.mc_this.m_isAppPause);
+        var sent = Assert.Single(world.RequestsTo("/api/ETRateApp"));
+        Assert.Equal("3", sent.Field("AdPriceLevel"));
+        Assert.True(world.Root.RateApp(null));
+    }
+
+    [Fact]
+    public void TheRateTitleStepsThroughTheLanguagesAndWrapsAfterChineseTraditional()
+    {
+        using var world = ScreensWorld.Start();
+        world.Root.RateApp(null);
+        var dialog = (LayoutRateApp)LayoutRateApp.mi_this!;
+        dialog.m_systemLanguage = 41;
+
+        world.TapPart(dialog.mh_textTitle!);
+
+        Assert.Equal(0, dialog.m_systemLanguage);
+        Assert.Equal("Beoordeel nou!", dialog.mh_textTitle!.Text);
+        Assert.Contains("SystemLanguage Set = Afrikaans", world.Errors);
+        Assert.True(dialog.SceneObject.ActiveSelf);
+    }
+
+    private static ColliderForMainCameraGames Blocker() => (ColliderForMainCameraGames)ColliderForMainCameraGames.mi_this!;
+}
