@@ -2,18 +2,7 @@ using System.Numerics;
 using ParkTrip.Engine;
 using ParkTrip.Engine.Rendering;
 using ParkTrip.Game.Arrow;
-using ParkTrip.Game.Levels.Fishing;
-using ParkTrip.Game.Levels.Molotok;
-using ParkTrip.Game.Levels.Popcorn;
-using ParkTrip.Game.Levels.RepairMotor;
-using ParkTrip.Game.Levels.RepairWhell;
-using ParkTrip.Game.Levels.Road;
-using ParkTrip.Game.Levels.Room;
-using ParkTrip.Game.Levels.SearchBall;
-using ParkTrip.Game.Levels.Start;
-using ParkTrip.Game.Levels.Tire;
-using ParkTrip.Game.Levels.ToysAvtomat;
-using ParkTrip.Game.Levels.Vata;
+using ParkTrip.Game.Levels;
 using ParkTrip.Game.Manager;
 using ParkTrip.Game.Particle;
 
@@ -24,22 +13,11 @@ namespace ParkTrip.Game;
 /// level group switched off, and then each group's content through its own builder.
 /// </summary>
 /// <remarks>
-/// One builder per group, each a static <c>Build(GameSceneContext)</c> in the group's folder:
-/// <list type="bullet">
-/// <item><c>Manager/PreloaderScene</c>, <c>Manager/GameManangerScene</c>: preloader and game manager (Managers).</item>
-/// <item><c>Manager/SaundScene</c>: the sound manager (Managers).</item>
-/// <item><c>Levels/Start/StartScene</c>: the start screen (StartLevel).</item>
-/// <item><c>Levels/Map/MapScene</c>: the park map (Map).</item>
-/// <item><c>ProgressBar/ProgressBarScene</c>: the timer bar (ProgressBar).</item>
-/// <item><c>Contents/CointsScene</c>: the coin panel (Coints).</item>
-/// <item><c>Particle/ParticleScene</c>, <c>Arrow/ArrowScene</c>: shared effects and hint arrows (Effects).</item>
-/// <item><c>Players/PlayersScene</c>, <c>BG/FonWorkScene</c>: the family (Players) and the work background (FonWork).</item>
-/// <item><c>Levels/&lt;Screen&gt;/&lt;Screen&gt;Scene</c>: each story screen and attraction; until its screen is
-/// built it holds only a background.</item>
-/// </list>
-/// A builder creates its objects under its group, registers the components others refer to with
+/// The managers (preloader, game manager, sound manager) and the always-on effects and hint arrows are built
+/// first; then every group of <see cref="LevelTable"/> by its own builder, in the table's order. A builder
+/// creates its objects under its group, registers the components others refer to with
 /// <see cref="GameSceneContext.Register{T}"/> and sets references to other groups in
-/// <see cref="GameSceneContext.Wire"/>, so the calls below may come in any order.
+/// <see cref="GameSceneContext.Wire"/>, so the builders may come in any order.
 /// </remarks>
 public static class GameScene
 {
@@ -60,24 +38,12 @@ public static class GameScene
         var preloader = PreloaderScene.Build(context);
         GameManangerScene.Build(context, preloader);
         SaundScene.Build(context);
-        StartScene.Build(context);
         ParticleScene.Build(context);
         ArrowScene.Build(context);
-        Levels.Map.MapScene.Build(context);
-        RoomScene.Build(context);
-        RoadScene.Build(context);
-        RepairWhellScene.Build(context);
-        RepairMotorScene.Build(context);
-        TireScene.Build(context);
-        MolotokScene.Build(context);
-        PopcornScene.Build(context);
-        ToysAvtomatScene.Build(context);
-        SearchBallScene.Build(context);
-        FishingScene.Build(context);
-        VataScene.Build(context);
-        BG.FonWorkScene.Build(context);
-        ProgressBar.ProgressBarScene.Build(context);
-        Contents.CointsScene.Build(context);
+        foreach (var group in LevelTable.Groups)
+        {
+            group.Build?.Invoke(context, context.Group(group));
+        }
 
         context.RunWiring();
         root.SetActive(true);

@@ -1,51 +1,51 @@
 using System.Numerics;
+using System.Reflection;
 using ParkTrip.Engine;
 using ParkTrip.Engine.Physics;
 using ParkTrip.Engine.Rendering;
 using ParkTrip.Engine.Scene;
+using ParkTrip.Game.Authoring;
 using ParkTrip.Game.Contents;
+using ParkTrip.Game.Levels;
 
 namespace ParkTrip.Game;
 
 /// <summary>
 /// What every group builder of <see cref="GameScene"/> gets: the runtime, the scene's root and level groups, the
-/// shared components registered by other builders, and small helpers for pictures and touch boxes.
+/// shared components registered by other builders, and the pictures of the authoring kit.
 /// </summary>
 /// <remarks>
+/// <para>
+/// The kit for writing a builder: pictures and sprites with their pivots here; <see cref="Curves"/> for every
+/// keyframed curve; <see cref="Colliders"/> for touch boxes and 2D shapes; <see cref="SortLayers"/> for draw order
+/// and <see cref="TouchDepths"/> for depth. A new level is one folder under Levels/ and one row in
+/// <see cref="LevelTable"/>; see there.
+/// </para>
+/// <para>
 /// Builders create their objects and register the components others need (<see cref="Register{T}"/>); references
 /// into other groups are set in a <see cref="Wire"/> action, which runs after every builder, so the order of the
 /// builders does not matter.
+/// </para>
 /// </remarks>
 public sealed class GameSceneContext
 {
     private readonly Dictionary<Type, Component> _shared = [];
     private readonly List<Action> _wiring = [];
+    private readonly Dictionary<string, SceneObject> _groups = [];
 
     internal GameSceneContext(Runtime runtime, Camera camera, SceneObject root)
     {
         Runtime = runtime;
         Camera = camera;
         Root = root;
-        Managers = Group("Managers", active: true);
-        StartLevel = Group("StartLevel");
-        RoomLevel = Group("RoomLevel");
-        Road = Group("Road");
-        RepairWhell = Group("RepairWhell");
-        RepairMotor = Group("RepairMotor");
-        Map = Group("Map");
-        Tire = Group("Tire");
-        Molotok = Group("Molotok");
-        Popcorn = Group("Popcorn");
-        ToyAvtomat = Group("ToyAvtomat");
-        SearhBall = Group("SearhBall");
-        Fishing = Group("Fishing");
-        Vata = Group("Vata");
-        Players = Group("Players");
-        Coints = Group("Coints");
-        ProgressBar = Group("ProgressBar");
-        FonWork = Group("FonWork");
-        Effects = Group("Effects", active: true);
-        Preloader = Group("Preloader");
+        Managers = CreateGroup("Managers", active: true);
+        foreach (var group in LevelTable.Groups)
+        {
+            CreateGroup(group.Name);
+        }
+
+        Effects = CreateGroup("Effects", active: true);
+        Preloader = CreateGroup("Preloader");
     }
 
     public Runtime Runtime { get; }
@@ -60,61 +60,39 @@ public sealed class GameSceneContext
     public SceneObject Managers { get; }
 
     /// <summary>Start screen (mh_startLevel).</summary>
-    public SceneObject StartLevel { get; }
-
-    /// <summary>House rooms (mh_roomLevel).</summary>
-    public SceneObject RoomLevel { get; }
-
-    /// <summary>Road (mh_road).</summary>
-    public SceneObject Road { get; }
-
-    /// <summary>Wheel repair (mh_repairWhell).</summary>
-    public SceneObject RepairWhell { get; }
-
-    /// <summary>Motor repair (mh_repairMotor).</summary>
-    public SceneObject RepairMotor { get; }
+    public SceneObject StartLevel => Group(LevelTable.Start);
 
     /// <summary>Park map (mh_map).</summary>
-    public SceneObject Map { get; }
-
-    /// <summary>Shooting gallery (mh_tire).</summary>
-    public SceneObject Tire { get; }
-
-    /// <summary>Whack-a-hamster (mh_molotok).</summary>
-    public SceneObject Molotok { get; }
-
-    /// <summary>Popcorn machine (mh_popcorn).</summary>
-    public SceneObject Popcorn { get; }
-
-    /// <summary>Claw crane (mh_toyAvtomat).</summary>
-    public SceneObject ToyAvtomat { get; }
-
-    /// <summary>Find-the-ball (mh_searhBall).</summary>
-    public SceneObject SearhBall { get; }
-
-    /// <summary>Fishing (mh_fishing).</summary>
-    public SceneObject Fishing { get; }
-
-    /// <summary>Cotton candy (mh_vata).</summary>
-    public SceneObject Vata { get; }
+    public SceneObject Map => Group(LevelTable.Map);
 
     /// <summary>The family characters (mh_players).</summary>
-    public SceneObject Players { get; }
+    public SceneObject Players => Group(LevelTable.Players);
 
     /// <summary>Coin panel (mh_coints).</summary>
-    public SceneObject Coints { get; }
+    public SceneObject Coints => Group(LevelTable.CoinPanel);
 
     /// <summary>Timer bar (mh_progressBar).</summary>
-    public SceneObject ProgressBar { get; }
+    public SceneObject ProgressBar => Group(LevelTable.TimerBar);
 
     /// <summary>Moving work background (mh_fonWork).</summary>
-    public SceneObject FonWork { get; }
+    public SceneObject FonWork => Group(LevelTable.WorkBackground);
 
     /// <summary>Always on: shared effects and hint arrows, which switch their own pieces.</summary>
     public SceneObject Effects { get; }
 
     /// <summary>The preloader (mh_preloader), in front of everything; off until a switch.</summary>
     public SceneObject Preloader { get; }
+
+    /// <summary>The object of a group of the level table.</summary>
+    public SceneObject Group(SceneGroup group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        return Group(group.Name);
+    }
+
+    /// <summary>The group named <paramref name="name"/> under "Game"; a name the level table lacks stops the build.</summary>
+    public SceneObject Group(string name) =>
+        _groups.TryGetValue(name, out var group) ? group : throw new InvalidOperationException("the game scene has no group \"" + name + "\"");
 
     /// <summary>Publishes a component other builders wire into their fields.</summary>
     public T Register<T>(T component)
@@ -128,26 +106,53 @@ public sealed class GameSceneContext
     public T? Get<T>()
         where T : Component => _shared.TryGetValue(typeof(T), out var c) ? (T)c : null;
 
+    /// <summary>
+    /// Sets each empty <c>c_</c> field of <paramref name="component"/> to the component registered for the
+    /// field's type, so a controller added to the scene reaches the game manager without another wiring line.
+    /// </summary>
+    public void FillReferences(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (field.Name.StartsWith("c_", StringComparison.Ordinal)
+                && typeof(Component).IsAssignableFrom(field.FieldType)
+                && field.GetValue(component) is null
+                && _shared.TryGetValue(field.FieldType, out var shared))
+            {
+                field.SetValue(component, shared);
+            }
+        }
+    }
+
     /// <summary>Runs <paramref name="action"/> once every builder has run.</summary>
     public void Wire(Action action) => _wiring.Add(action);
 
     /// <summary>The sprite at a resource path ("Start/Title" for assets/art/Start/Title.svg), null when missing.</summary>
     public Sprite? Sprite(string path) => Runtime.Resources.Load<Sprite>(path);
 
+    /// <summary>
+    /// The sprite at <paramref name="path"/> turning and scaling about <paramref name="pivot"/> (0…1 across its
+    /// width and height from the bottom-left corner) instead of its centre.
+    /// </summary>
+    public Sprite? Sprite(string path, Vector2 pivot) =>
+        Sprite(path) is { } s ? new Sprite(s.Texture, s.Rect, pivot, s.PixelsPerUnit, s.Border, s.Name) : null;
+
     /// <summary>A child object at a local position.</summary>
     public SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
     {
+        ArgumentNullException.ThrowIfNull(parent);
         var obj = parent.CreateChild(name);
         obj.Transform.LocalPosition = localPosition;
         return obj;
     }
 
-    /// <summary>A child object drawing the picture at <paramref name="spritePath"/>.</summary>
-    public SpriteRenderer Picture(SceneObject parent, string name, string spritePath, Vector3 localPosition, int sortingLayer = SortLayers.Scene, int sortingOrder = 0)
+    /// <summary>A child object drawing the picture at <paramref name="spritePath"/>, about its centre or <paramref name="pivot"/>.</summary>
+    public SpriteRenderer Picture(SceneObject parent, string name, string spritePath, Vector3 localPosition, int sortingLayer = SortLayers.Scene, int sortingOrder = 0, Vector2? pivot = null)
     {
         var obj = Child(parent, name, localPosition);
         var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = Sprite(spritePath);
+        renderer.Sprite = pivot is { } p ? Sprite(spritePath, p) : Sprite(spritePath);
         renderer.SortingLayer = sortingLayer;
         renderer.SortingOrder = sortingOrder;
         return renderer;
@@ -158,18 +163,13 @@ public sealed class GameSceneContext
     /// </summary>
     public SpriteRenderer Background(SceneObject group, string spritePath)
     {
-        var picture = Picture(group, "Background", spritePath, new Vector3(0f, 0f, 5f), SortLayers.Background);
+        var picture = Picture(group, "Background", spritePath, new Vector3(0f, 0f, TouchDepths.Background), SortLayers.Background);
         picture.SceneObject.AddComponent<WidthAuto>();
         return picture;
     }
 
     /// <summary>A 2D touch box of the picture's size (or <paramref name="size"/>) on the picture's object.</summary>
-    public BoxCollider2D TouchBox(SpriteRenderer picture, Vector2? size = null)
-    {
-        var box = picture.SceneObject.AddComponent<BoxCollider2D>();
-        box.Size = size ?? picture.Sprite?.WorldSize ?? Vector2.One;
-        return box;
-    }
+    public BoxCollider2D TouchBox(SpriteRenderer picture, Vector2? size = null) => Colliders.Box(picture, size);
 
     internal void RunWiring()
     {
@@ -181,10 +181,11 @@ public sealed class GameSceneContext
         _wiring.Clear();
     }
 
-    private SceneObject Group(string name, bool active = false)
+    private SceneObject CreateGroup(string name, bool active = false)
     {
         var group = Root.CreateChild(name);
         group.SetActive(active);
+        _groups[name] = group;
         return group;
     }
 }

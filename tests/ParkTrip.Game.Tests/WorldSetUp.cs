@@ -1,6 +1,5 @@
 using System.Numerics;
 using ParkTrip.Engine;
-using ParkTrip.Engine.Audio;
 using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Rendering;
 using ParkTrip.Game.Particle;
@@ -13,22 +12,9 @@ namespace ParkTrip.Game.Tests;
 /// </summary>
 internal static class WorldSetUp
 {
-    /// <summary>The repository's assets/art, found upward from the test binaries.</summary>
-    public static string ArtRoot { get; } = FindArt();
-
     /// <summary>A headless host with the shipped pictures mounted and a silent clip at each of <paramref name="saundPaths"/>.</summary>
-    public static HeadlessHost Host(RuntimeOptions options, float frameTime, int width, int height, IEnumerable<string> saundPaths, int clipSamples)
-    {
-        var host = new HeadlessHost(options, frameTime, width, height);
-        var resources = host.Runtime.Resources;
-        SvgSprites.Mount(resources, ArtRoot, host.Runtime.Log);
-        foreach (var path in saundPaths)
-        {
-            resources.Register(path, new AudioClip(path, new short[clipSamples], 1, 1000));
-        }
-
-        return host;
-    }
+    public static HeadlessHost Host(RuntimeOptions options, float frameTime, int width, int height, IEnumerable<string> saundPaths, int clipSamples) =>
+        GameAssets.Host(options, frameTime, width, height, clipSamples, saundPaths);
 
     /// <summary>
     /// The main camera where the game puts it and the game root, off until the caller has built and wired its
@@ -63,19 +49,5 @@ internal static class WorldSetUp
         }
 
         return context.Register(particle);
-    }
-
-    private static string FindArt()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var art = Path.Combine(dir.FullName, "assets", "art");
-            if (Directory.Exists(art))
-            {
-                return art;
-            }
-        }
-
-        throw new DirectoryNotFoundException("assets/art not found above " + AppContext.BaseDirectory);
     }
 }

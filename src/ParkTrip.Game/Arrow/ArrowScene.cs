@@ -11,7 +11,7 @@ public static class ArrowScene
     public const int ArrowCount = 7;
 
     /// <summary>Hints sit in front of every screen and of the shared effects.</summary>
-    public const float Depth = -3f;
+    public const float Depth = TouchDepths.Arrows;
 
     /// <summary>Arrows not in use wait here, below the screen, where their bounce shows nowhere.</summary>
     public static readonly Vector3 ParkPlace = new(0f, -3f, 0f);

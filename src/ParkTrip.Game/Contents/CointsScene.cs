@@ -36,7 +36,7 @@ public static class CointsScene
     public static readonly Vector3 SlotBox = new(0.6f, 0.64f, 0.1f);
 
     /// <summary>In front of the timer bar and every screen.</summary>
-    private const float Depth = -1f;
+    private const float Depth = TouchDepths.CoinPanel;
 
     /// <summary>Creates the coin panel in the group and shares it; the sound manager and effects are wired later.</summary>
     public static Coints Build(GameSceneContext context)

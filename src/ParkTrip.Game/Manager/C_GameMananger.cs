@@ -2,6 +2,7 @@ using System.Collections;
 using ParkTrip.Engine.Rendering;
 using ParkTrip.Engine.Scene;
 using ParkTrip.Game.BG;
+using ParkTrip.Game.Levels;
 using ParkTrip.Game.Levels.Map;
 using ParkTrip.Game.Levels.Start;
 using ParkTrip.Game.Particle;
@@ -19,8 +20,9 @@ namespace ParkTrip.Game.Manager;
 /// <see cref="ReturnLevel"/>.
 /// </summary>
 /// <remarks>
-/// Controllers of screens that are not built yet have no field here: their groups come up with only their
-/// background and no start call, until the screen's controller joins the level table.
+/// Which groups a level shows and which start call it makes come from <see cref="LevelTable"/>. Controllers of
+/// screens that are not built yet have no field here: their groups come up with only their background and no
+/// start call. The scene fills every <c>c_</c> field from the components its builders registered.
 /// </remarks>
 public sealed class C_GameMananger : Component
 {
@@ -34,8 +36,6 @@ public sealed class C_GameMananger : Component
     private const float RateDoneWait = 0.3f;
 
     private const int LevelMap = 4;
-    private const int LevelRoadAfterRepair = 12;
-    private const int TrackRoad = 1;
 
     private static readonly DL_OnInterstitialBeforeShow MusicCallback = OnInterstitialBeforeShow;
     private static readonly DL_OnInterstitialClosed ClosedNothing = static _ => { };
@@ -169,26 +169,13 @@ public sealed class C_GameMananger : Component
         }
     }
 
-    /// <summary>Switches every screen group off; the preloader stays as it is.</summary>
+    /// <summary>Switches every screen group off, in the level table's order; the preloader stays as it is.</summary>
     public void ClearLeval()
     {
-        mh_startLevel?.SetActive(false);
-        mh_roomLevel?.SetActive(false);
-        mh_road?.SetActive(false);
-        mh_repairWhell?.SetActive(false);
-        mh_repairMotor?.SetActive(false);
-        mh_map?.SetActive(false);
-        mh_tire?.SetActive(false);
-        mh_molotok?.SetActive(false);
-        mh_popcorn?.SetActive(false);
-        mh_toyAvtomat?.SetActive(false);
-        mh_searhBall?.SetActive(false);
-        mh_fishing?.SetActive(false);
-        mh_vata?.SetActive(false);
-        mh_coints?.SetActive(false);
-        mh_progressBar?.SetActive(false);
-        mh_fonWork?.SetActive(false);
-        mh_players?.SetActive(false);
+        foreach (var group in LevelTable.Groups)
+        {
+            group.Field(this)?.SetActive(false);
+        }
     }
 
     protected override void Start()
@@ -237,7 +224,7 @@ public sealed class C_GameMananger : Component
 
     private IEnumerator IEStartScenes()
     {
-        c_saundMananger?.ActivBGSaund(_idLevel == LevelRoadAfterRepair ? TrackRoad : _idLevel);
+        c_saundMananger?.ActivBGSaund(LevelTable.Find(_idLevel)?.Music ?? _idLevel);
         mh_preloader?.SetActive(true);
         ReadPreloaderColor();
         yield return FadeIn(RateCoverSwitch);
@@ -297,82 +284,22 @@ public sealed class C_GameMananger : Component
         mh_preloader?.SetActive(false);
     }
 
-    /// <summary>Switches on the groups of one row of the level table and makes its start calls.</summary>
+    /// <summary>Switches on the groups of one row of the level table and makes its start calls; other ids show nothing.</summary>
     private void ShowLevel(int id)
     {
-        switch (id)
+        if (LevelTable.Find(id) is not { } row)
         {
-            case 0:
-                mh_roomLevel?.SetActive(true);
-                mh_players?.SetActive(true);
-                break;
-            case 1:
-                mh_road?.SetActive(true);
-                mh_players?.SetActive(true);
-                break;
-            case 2:
-                mh_repairWhell?.SetActive(true);
-                break;
-            case 3:
-                mh_repairMotor?.SetActive(true);
-                break;
-            case LevelMap:
-                mh_map?.SetActive(true);
-                c_mapController?.StartGame();
-                break;
-            case 5:
-                mh_tire?.SetActive(true);
-                CointPanel();
-                TimerBar();
-                break;
-            case 6:
-                mh_molotok?.SetActive(true);
-                CointPanel();
-                TimerBar();
-                WorkBackground();
-                break;
-            case 7:
-                mh_popcorn?.SetActive(true);
-                CointPanel();
-                break;
-            case 8:
-                mh_toyAvtomat?.SetActive(true);
-                CointPanel();
-                WorkBackground();
-                break;
-            case 9:
-                mh_searhBall?.SetActive(true);
-                CointPanel();
-                TimerBar();
-                break;
-            case 10:
-                mh_fishing?.SetActive(true);
-                CointPanel();
-                TimerBar();
-                break;
-            case 11:
-                mh_vata?.SetActive(true);
-                CointPanel();
-                WorkBackground();
-                break;
-            case LevelRoadAfterRepair:
-                mh_road?.SetActive(true);
-                break;
+            return;
         }
-    }
 
-    private void CointPanel() => mh_coints?.SetActive(true);
+        row.Group.Field(this)?.SetActive(true);
+        foreach (var shared in row.Shows)
+        {
+            shared.Field(this)?.SetActive(true);
+            shared.Start?.Invoke(this);
+        }
 
-    private void TimerBar()
-    {
-        mh_progressBar?.SetActive(true);
-        c_progressBar?.StartGame();
-    }
-
-    private void WorkBackground()
-    {
-        mh_fonWork?.SetActive(true);
-        c_bgMover?.StartGame();
+        row.Start?.Invoke(this);
     }
 
     private void ReadPreloaderColor()

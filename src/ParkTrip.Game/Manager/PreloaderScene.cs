@@ -6,12 +6,9 @@ namespace ParkTrip.Game.Manager;
 /// <summary>Builds the preloader: one picture over the whole screen, fully transparent until a switch fades it in.</summary>
 public static class PreloaderScene
 {
-    /// <summary>In front of every screen's objects and outside every camera's near clip.</summary>
-    private const float Depth = -5f;
-
     public static SpriteRenderer Build(GameSceneContext context)
     {
-        var picture = context.Picture(context.Preloader, "Picture", "Preloader/Preloader", new Vector3(0f, 0f, Depth), SortLayers.Preloader);
+        var picture = context.Picture(context.Preloader, "Picture", "Preloader/Preloader", new Vector3(0f, 0f, TouchDepths.Preloader), SortLayers.Preloader);
         picture.Color = Color.White.WithAlpha(0f);
         return picture;
     }

@@ -17,7 +17,7 @@ public static class ParticleScene
     public const int BallonCount = 8;
 
     /// <summary>Effects sit in front of every screen, so a balloon takes a touch before what lies behind it.</summary>
-    public const float Depth = -2f;
+    public const float Depth = TouchDepths.Effects;
 
     /// <summary>The balloon pictures and the tint each gives its pop frames.</summary>
     public static readonly (string Sprite, string Tint)[] Ballons =

@@ -23,7 +23,7 @@ public static class ProgressBarScene
     public const float FillBottom = -0.79f;
 
     /// <summary>In front of the screens' things, behind the coin panel.</summary>
-    private const float Depth = -0.8f;
+    private const float Depth = TouchDepths.TimerBar;
 
     /// <summary>Creates the timer bar in the group and shares it; the sound manager and effects are wired later.</summary>
     public static C_ProgressBar Build(GameSceneContext context)

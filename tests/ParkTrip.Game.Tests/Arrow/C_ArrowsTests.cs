@@ -9,7 +9,7 @@ namespace ParkTrip.Game.Tests.Arrow;
 [Collection(GameStaticsCollection.Name)]
 public sealed class C_ArrowsTests : IDisposable
 {
-    public void Dispose() => C_SaundMananger.ResetStatics();
+    public void Dispose() => TestStatics.Reset();
 
     [Fact]
     public void StartGame_parks_every_arrow_below_the_screen()

@@ -12,11 +12,7 @@ public sealed class CointsTests : IDisposable
 {
     private const double Frame = 1.0 / 60.0;
 
-    public void Dispose()
-    {
-        Coints.ResetStatics();
-        C_SaundMananger.ResetStatics();
-    }
+    public void Dispose() => TestStatics.Reset();
 
     [Fact]
     public void StartGame_darkens_the_screen_and_slides_the_panel_in_before_it_takes_coins()

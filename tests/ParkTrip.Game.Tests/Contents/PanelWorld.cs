@@ -16,8 +16,7 @@ internal sealed class PanelWorld
 {
     public PanelWorld(int width = 1280, int height = 720)
     {
-        Coints.ResetStatics();
-        C_SaundMananger.ResetStatics();
+        TestStatics.Reset();
         Host = WorldSetUp.Host(
             new RuntimeOptions { LogSink = Log }, 1f / 60f, width, height, SaundPaths.WinAndClock.Concat(SaundPaths.Click), 1000);
         Context = WorldSetUp.Context(Runtime);

@@ -13,7 +13,7 @@ public sealed class LevelJumpTests
 
         PexoCenter.mi_this = world.Root;
         world.Manager.OnPexoCreate();
-        world.RunUntil(() => world.Context.Fishing.ActiveSelf);
+        world.RunUntil(() => world.Context.Group("Fishing").ActiveSelf);
         world.RunUntil(() => !world.PreloaderOn);
         world.Manager.f_Start(1);
         world.Host.RunSeconds(1);

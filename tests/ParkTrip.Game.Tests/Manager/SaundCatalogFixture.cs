@@ -9,7 +9,7 @@ public sealed class SaundCatalogFixture
 {
     public SaundCatalogFixture()
     {
-        Directory = FindRecipes();
+        Directory = Path.Combine(AssetFolder.Audio, "Saund");
         Clips = SoundRecipeCatalog.RenderDirectory(Directory, new Log(LogSink), "Saund")
             .ToDictionary(c => c.Path, c => c.Clip, StringComparer.Ordinal);
     }
@@ -20,18 +20,4 @@ public sealed class SaundCatalogFixture
     public MemoryLogSink LogSink { get; } = new();
 
     public IReadOnlyDictionary<string, AudioClip> Clips { get; }
-
-    private static string FindRecipes()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "audio", "Saund");
-            if (System.IO.Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("assets/audio/Saund above " + AppContext.BaseDirectory);
-    }
 }

@@ -14,7 +14,7 @@ internal sealed class SaundWorld
 {
     public SaundWorld(float frameTime = 1f / 60f, IEnumerable<string>? missing = null)
     {
-        C_SaundMananger.ResetStatics();
+        TestStatics.Reset();
         PexoCenter.mi_this = Switches;
         Host = new HeadlessHost(new RuntimeOptions { LogSink = Log }, frameTime);
         var skip = new HashSet<string>(missing ?? []);
@@ -52,11 +52,7 @@ internal sealed class SaundWorld
     }
 
     /// <summary>Forgets the sound manager's and the SDK root's statics.</summary>
-    public static void Reset()
-    {
-        C_SaundMananger.ResetStatics();
-        PexoCenter.mi_this = null;
-    }
+    public static void Reset() => TestStatics.Reset();
 
     private void Register(IReadOnlyList<string> paths, float seconds, HashSet<string> skip)
     {

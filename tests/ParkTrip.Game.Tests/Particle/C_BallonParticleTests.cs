@@ -8,7 +8,7 @@ namespace ParkTrip.Game.Tests.Particle;
 [Collection(GameStaticsCollection.Name)]
 public sealed class C_BallonParticleTests : IDisposable
 {
-    public void Dispose() => C_SaundMananger.ResetStatics();
+    public void Dispose() => TestStatics.Reset();
 
     [Fact]
     public void A_celebration_has_at_least_six_balloons_each_with_every_colour_and_five_pop_frames()

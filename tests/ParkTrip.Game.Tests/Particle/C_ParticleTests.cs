@@ -9,7 +9,7 @@ public sealed class C_ParticleTests : IDisposable
     /// <summary>An exact binary frame time, so the waits' frame counts follow from their rates without rounding.</summary>
     private const float Frame = 1f / 64f;
 
-    public void Dispose() => C_SaundMananger.ResetStatics();
+    public void Dispose() => TestStatics.Reset();
 
     [Fact]
     public void ActivParticle_moves_all_five_star_emitters_to_the_point_in_front_and_plays_each_once()

@@ -18,7 +18,7 @@ internal sealed class EffectsWorld
 {
     public EffectsWorld(float frameTime = 1f / 60f, int seed = 7)
     {
-        C_SaundMananger.ResetStatics();
+        TestStatics.Reset();
         Host = WorldSetUp.Host(new RuntimeOptions { Seed = seed, LogSink = Log }, frameTime, 1280, 720, [PopSaundPath], 500);
         Context = WorldSetUp.Context(Runtime, orthographicSize: 1f);
         Saund = SaundScene.Build(Context);

@@ -15,8 +15,7 @@ internal sealed class BarWorld
 {
     public BarWorld(int width = 1280, int height = 720)
     {
-        C_ProgressBar.ResetStatics();
-        C_SaundMananger.ResetStatics();
+        TestStatics.Reset();
         Host = WorldSetUp.Host(
             new RuntimeOptions { LogSink = Log }, 1f / 60f, width, height, SaundPaths.WinAndClock.Concat(SaundPaths.Click), 1000);
         Context = WorldSetUp.Context(Runtime);

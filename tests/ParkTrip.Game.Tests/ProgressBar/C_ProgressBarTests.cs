@@ -11,11 +11,7 @@ public sealed class C_ProgressBarTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    public void Dispose()
-    {
-        C_ProgressBar.ResetStatics();
-        C_SaundMananger.ResetStatics();
-    }
+    public void Dispose() => TestStatics.Reset();
 
     [Fact]
     public void A_full_bar_runs_out_100_seconds_after_the_one_second_slide_in_and_raises_the_event_once()

@@ -115,17 +115,7 @@ public sealed class C_MapController : Component
     /// <summary>Asks the game manager for the level of an attraction; any other value does nothing.</summary>
     public void ChoiseLevel(E_Enums level)
     {
-        var id = level switch
-        {
-            E_Enums.fishing => 10,
-            E_Enums.molotok => 6,
-            E_Enums.popcorn => 7,
-            E_Enums.searchBall => 9,
-            E_Enums.tire => 5,
-            E_Enums.toysAvtomat => 8,
-            E_Enums.vata => 11,
-            _ => -1,
-        };
+        var id = LevelTable.LevelOf(level);
         if (id < 0 || _choosing)
         {
             return;
@@ -155,17 +145,7 @@ public sealed class C_MapController : Component
             return;
         }
 
-        var slot = number switch
-        {
-            (int)E_Enums.fishing => 5,
-            (int)E_Enums.molotok => 1,
-            (int)E_Enums.popcorn => 2,
-            (int)E_Enums.searchBall => 4,
-            (int)E_Enums.tire => 0,
-            (int)E_Enums.toysAvtomat => 3,
-            (int)E_Enums.vata => 6,
-            _ => -1,
-        };
+        var slot = Enum.IsDefined((E_Enums)number) ? LevelTable.SlotOf((E_Enums)number) : -1;
         if (slot >= 0 && slot < c_level.Length && c_level[slot] is { m_isBuilt: true } level)
         {
             level.f_OpenLevel();

@@ -20,10 +20,10 @@ namespace ParkTrip.Game.Levels.Map;
 public static class MapScene
 {
     /// <summary>
-    /// The attractions whose screens exist. Every other slot shows its padlock and ignores presses, so a child
-    /// never enters an empty screen; an attraction joins this set when its screen is built.
+    /// The attractions whose screens exist (their rows in <see cref="LevelTable"/> have a start call). Every other
+    /// slot shows its padlock and ignores presses, so a child never enters an empty screen.
     /// </summary>
-    public static readonly IReadOnlySet<E_Enums> BuiltAttractions = new HashSet<E_Enums>();
+    public static readonly IReadOnlySet<E_Enums> BuiltAttractions = LevelTable.Playable();
 
     /// <summary>The slots in the order of <see cref="C_MapController.c_level"/> (level 5 + i), their places and touch boxes.</summary>
     private static readonly (E_Enums Attraction, string Name, Vector3 Position, Vector2 Size)[] Slots =
@@ -58,8 +58,8 @@ public static class MapScene
     private const float PopcornUp = 0.055f;
 
     /// <summary>Padlocks and touch boxes come a little toward the viewer so nothing of the slot covers them.</summary>
-    private const float LockDepth = -0.5f;
-    private const float BoxDepth = 0.1f;
+    private const float LockDepth = TouchDepths.Marker;
+    private const float BoxDepth = TouchDepths.BoxThickness;
 
     private const int RowTop = 10;
     private const int RowMiddle = 20;

@@ -54,7 +54,7 @@ public sealed class MapSceneTests
     [Fact]
     public void The_map_in_the_game_scene_opens_only_the_built_attractions()
     {
-        using var world = new Manager.GameWorld();
+        using var world = new GameWorld();
         var map = world.Context.Get<Game.Levels.Map.C_MapController>();
 
         Assert.NotNull(map);

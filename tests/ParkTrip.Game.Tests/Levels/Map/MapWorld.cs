@@ -23,7 +23,7 @@ internal sealed class MapWorld : IDisposable
 
     public MapWorld(IReadOnlySet<E_Enums>? built = null, int seed = 7, int width = 1280, int height = 720)
     {
-        ResetStatics();
+        TestStatics.Reset();
         PexoCenter.mi_this = new FakePexoCenter();
         Host = WorldSetUp.Host(
             new RuntimeOptions { Seed = seed, LogSink = Log },
@@ -80,11 +80,6 @@ internal sealed class MapWorld : IDisposable
     /// <summary>Taps the centre of a slot on the screen.</summary>
     public void TapSlot(int index) => Host.TapWorld(Levels[index].Transform.Position);
 
-    public void Dispose() => ResetStatics();
+    public void Dispose() => TestStatics.Reset();
 
-    private static void ResetStatics()
-    {
-        PexoCenter.mi_this = null;
-        C_SaundMananger.ResetStatics();
-    }
 }

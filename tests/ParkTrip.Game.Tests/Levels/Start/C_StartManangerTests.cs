@@ -61,7 +61,7 @@ public sealed class C_StartManangerTests
         var switching = world.RunUntil(() => world.PreloaderOn);
         Assert.InRange(switching - tapped, 0.5 - 0.034, 0.5 + 0.034);
         Assert.Equal(0, world.Manager._idLevel);
-        world.RunUntil(() => world.Context.RoomLevel.ActiveSelf);
+        world.RunUntil(() => world.Context.Group("RoomLevel").ActiveSelf);
         Assert.All(new[] { play, settings, quit }, b => Assert.False(b._activ));
     }
 

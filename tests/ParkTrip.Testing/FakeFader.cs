@@ -1,9 +1,9 @@
 using Pexo.SDK.UI;
 
-namespace ParkTrip.Game.Tests.Manager;
+namespace ParkTrip.Testing;
 
 /// <summary>The SDK's veil: it keeps the callback of the fade it was asked for; the test decides when it ends.</summary>
-internal sealed class FakeFader : IFader
+public sealed class FakeFader : IFader
 {
     public List<OnFader?> From50 { get; } = [];
 

@@ -2,13 +2,13 @@ using ParkTrip.Engine.Rendering;
 using Pexo;
 using Pexo.SDK.Ads;
 
-namespace ParkTrip.Game.Tests.Manager;
+namespace ParkTrip.Testing;
 
 /// <summary>
 /// The ads facade: counts banner calls and keeps each interstitial request. With <see cref="NoAd"/> set it answers
 /// a request at once as an ad that could not be shown; otherwise the test closes it.
 /// </summary>
-internal sealed class FakeAds : IPexoAds
+public sealed class FakeAds : IPexoAds
 {
     public bool BannerShown { get; set; } = true;
 

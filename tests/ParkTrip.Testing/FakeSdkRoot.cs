@@ -1,10 +1,10 @@
 using ParkTrip.Engine.Scene;
 using Pexo.SDK;
 
-namespace ParkTrip.Game.Tests.Manager;
+namespace ParkTrip.Testing;
 
 /// <summary>The SDK root as the game manager and the start screen call it; it keeps the callbacks it was given.</summary>
-internal sealed class FakeSdkRoot : IPexoCenter, IPexoCenterExtra
+public sealed class FakeSdkRoot : IPexoCenter, IPexoCenterExtra
 {
     public bool Music { get; set; } = true;
 

@@ -1,10 +1,10 @@
 using ParkTrip.Engine.Scene;
 using Pexo.SDK;
 
-namespace ParkTrip.Game.Tests.Manager;
+namespace ParkTrip.Testing;
 
 /// <summary>The SDK root as far as the sound manager asks it: the music and sound switches, set by the test.</summary>
-internal sealed class FakePexoCenter : IPexoCenter
+public sealed class FakePexoCenter : IPexoCenter
 {
     public bool Music { get; set; } = true;
 

@@ -1,0 +1,65 @@
+using ParkTrip.Engine.Platform;
+using ParkTrip.Game.Levels;
+using ParkTrip.Game.Levels.Map;
+using ParkTrip.Game.Manager;
+
+namespace ParkTrip.Game.Tests.Levels;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class LevelTableTests
+{
+    public static TheoryData<int> RowIds => [.. LevelTable.Rows.Select(r => r.Id)];
+
+    [Theory]
+    [MemberData(nameof(RowIds))]
+    public void Every_row_plays_its_track_and_shows_exactly_its_group_and_shared_groups(int id)
+    {
+        using var world = new GameWorld();
+        world.Host.RunFrame();
+        var row = LevelTable.Find(id)!;
+
+        world.Manager.ChoiseLevel(id);
+        Assert.Equal(row.Music, world.Saund._idBGSaund);
+        world.RunUntil(() => !world.PreloaderOn);
+
+        string[] expected = [row.Group.Name, .. row.Shows.Select(s => s.Name)];
+        Assert.Equal(expected.Order(), world.GroupsOn().Order());
+        Assert.DoesNotContain(world.Log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Every_group_is_held_by_its_game_manager_field_and_cleared_with_the_others()
+    {
+        using var world = new GameWorld();
+        world.Host.RunFrame();
+        foreach (var group in LevelTable.Groups)
+        {
+            Assert.Same(world.Context.Group(group), group.Field(world.Manager));
+            world.Context.Group(group).SetActive(true);
+        }
+
+        world.Manager.ClearLeval();
+
+        Assert.Empty(world.GroupsOn());
+        Assert.Equal(LevelTable.Groups.Count, LevelTable.Groups.Select(g => g.Name).Distinct().Count());
+    }
+
+    [Fact]
+    public void Ids_are_unique_and_each_attraction_has_one_row_whose_slot_on_the_map_opens_it()
+    {
+        using var world = new GameWorld();
+        var slots = world.Context.Get<C_MapController>()!.c_level;
+
+        Assert.Equal(LevelTable.Rows.Count, LevelTable.Rows.Select(r => r.Id).Distinct().Count());
+        E_Enums[] attractions = [E_Enums.fishing, E_Enums.molotok, E_Enums.popcorn, E_Enums.searchBall, E_Enums.tire, E_Enums.toysAvtomat, E_Enums.vata];
+        Assert.Equal(attractions.Order(), LevelTable.Attractions.Select(r => r.Attraction!.Value).Order());
+        Assert.Equal(LevelTable.Attractions.Select(r => r.Attraction), slots.Select(s => (E_Enums?)s!.e_enum));
+        foreach (var attraction in attractions)
+        {
+            Assert.Equal(LevelTable.Attractions[LevelTable.SlotOf(attraction)].Id, LevelTable.LevelOf(attraction));
+        }
+
+        Assert.Equal(-1, LevelTable.LevelOf(E_Enums.play));
+        Assert.Null(LevelTable.Find(13));
+    }
+}
