@@ -24,8 +24,9 @@ try
 }
 catch (Exception e) when (e is ArgumentException or InvalidDataException or IOException)
 {
-    await Console.Error.WriteLineAsync(e.Message);
-    return 1;
+    // Bad addresses and config files are the user's to fix, like a bad command line.
+    await Console.Error.WriteLineAsync("Pexo.Servers: " + e.Message);
+    return 2;
 }
 
 var stop = new TaskCompletionSource();

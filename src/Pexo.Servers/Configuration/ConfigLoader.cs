@@ -12,7 +12,7 @@ internal static class ConfigLoader
 
     public static ServerConfig LoadConfig(string path)
     {
-        var config = Read(path, File.ReadAllText(path), ConfigJsonContext.Default.ServerConfig);
+        var config = Read(path, ReadText(path), ConfigJsonContext.Default.ServerConfig);
         if (config.ScenariosFile is { Length: > 0 } scenarios && !Path.IsPathRooted(scenarios))
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
@@ -34,7 +34,7 @@ internal static class ConfigLoader
         }
         else
         {
-            text = File.ReadAllText(path);
+            text = ReadText(path);
         }
         var file = Read(path, text, ConfigJsonContext.Default.ScenarioFile);
         Validate(path, file);
@@ -52,6 +52,23 @@ internal static class ConfigLoader
                     throw new InvalidDataException($"{path}: rule {rule.Id} names an unknown title '{creative.Title}'.");
                 }
             }
+        }
+    }
+
+    // Every way a named file can be unusable comes back as the same kind of error, naming the file.
+    private static string ReadText(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            throw new InvalidDataException($"{path}: is a folder, not a file.");
+        }
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new InvalidDataException($"{path}: cannot be read: {e.Message}", e);
         }
     }
 

@@ -33,16 +33,22 @@ internal static class FaultEndpoints
                 context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
                 return;
             }
+            var body = await RequestForm.ReadCappedAsync(context.Request.Body, MaxBodyBytes, context.RequestAborted);
+            if (body is null)
+            {
+                context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+                return;
+            }
             FaultSettings? settings;
             try
             {
-                settings = await JsonSerializer.DeserializeAsync(context.Request.Body, ConfigJsonContext.Default.FaultSettings, context.RequestAborted);
+                settings = JsonSerializer.Deserialize(body, ConfigJsonContext.Default.FaultSettings);
             }
             catch (JsonException)
             {
                 settings = null;
             }
-            if (settings is null)
+            if (settings?.Paths is null || settings.Paths.Values.Any(rule => rule is null))
             {
                 context.Response.StatusCode = StatusCodes.Status400BadRequest;
                 return;

@@ -58,6 +58,7 @@ public static class PexoServersHost
             var renderer = new CreativeRenderer(Path.Combine(dataDirectory, "png-cache"));
             var commands = new CommandHandler(new AuthGuard(config.AccountId, config.Token), store);
 
+            app.UseMiddleware<BadRequestMiddleware>();
             app.UseMiddleware<RequestLogMiddleware>();
             app.UseMiddleware<FaultMiddleware>(faults);
             CommandEndpoints.Map(app, commands, decisions, rewards, serverBase);
@@ -70,6 +71,11 @@ public static class PexoServersHost
             try
             {
                 await app.StartAsync(cancellation);
+            }
+            catch (Exception e) when (e is System.Net.Sockets.SocketException or IOException)
+            {
+                await app.DisposeAsync();
+                throw new IOException($"Cannot listen on {string.Join(";", options.Urls)}: {e.Message}", e);
             }
             catch
             {
@@ -124,5 +130,7 @@ public static class PexoServersHost
         // The framework's request lines carry the query string, and with it the token.
         logging.AddFilter("Microsoft", LogLevel.Warning);
         logging.AddFilter("System", LogLevel.Warning);
+        // A failed start is reported once, by the caller, without the host's stack trace.
+        logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
     }
 }

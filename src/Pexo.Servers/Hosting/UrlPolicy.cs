@@ -17,6 +17,11 @@ internal static class UrlPolicy
             {
                 throw new ArgumentException($"'{url}' is not a plain http address such as http://127.0.0.1:5080.");
             }
+            // Kestrel binds an IPv4-mapped address only on an IPv6 socket, which fails with EINVAL.
+            if (IPAddress.TryParse(uri.Host.Trim('[', ']'), out var mapped) && mapped.IsIPv4MappedToIPv6)
+            {
+                throw new ArgumentException($"'{url}' is an IPv4 address written as IPv6; write it as http://{mapped.MapToIPv4()}:{uri.Port}.");
+            }
             if (!allowPublic && !IsLoopback(uri.Host))
             {
                 throw new ArgumentException($"'{url}' can be reached from other machines; add --public to allow that.");

@@ -20,8 +20,11 @@ internal static class RequestForm
         return await FormParser.ParseAsync(request.ContentType, body, MaxBytes, cancellation);
     }
 
-    /// <summary>The whole body, or null as soon as it grows past <paramref name="cap"/> bytes.</summary>
-    private static async Task<byte[]?> ReadCappedAsync(Stream body, int cap, CancellationToken cancellation)
+    /// <summary>
+    /// The whole body, or null as soon as it grows past <paramref name="cap"/> bytes. Counting what arrives,
+    /// not trusting Content-Length, is what holds the cap for chunked bodies.
+    /// </summary>
+    public static async Task<byte[]?> ReadCappedAsync(Stream body, int cap, CancellationToken cancellation)
     {
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];

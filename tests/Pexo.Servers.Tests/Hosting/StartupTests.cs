@@ -16,6 +16,8 @@ public sealed class StartupTests
     [InlineData("https://127.0.0.1:5080", true, false)]
     [InlineData("http://127.0.0.1:5080/base", false, false)]
     [InlineData("127.0.0.1:5080", false, false)]
+    [InlineData("http://[::ffff:127.0.0.1]:5090", false, false)]
+    [InlineData("http://[::ffff:127.0.0.1]:5090", true, false)]
     public void Only_plain_http_loopback_addresses_pass_without_public(string url, bool allowPublic, bool accepted)
     {
         var check = () => UrlPolicy.Check([url], allowPublic);
@@ -38,6 +40,45 @@ public sealed class StartupTests
         await Assert.ThrowsAsync<ArgumentException>(() => PexoServersHost.StartAsync(new PexoServersOptions { Urls = ["http://0.0.0.0:0"], DataDirectory = folder }));
 
         Assert.False(Directory.Exists(folder));
+    }
+
+    [Theory]
+    [InlineData("--config", "a folder")]
+    [InlineData("--config", "/no/such/config.json")]
+    [InlineData("--config", "broken json")]
+    [InlineData("--urls", "http://[::ffff:127.0.0.1]:0")]
+    [InlineData("--urls", "ftp://127.0.0.1:5080")]
+    [InlineData("--bogus", "")]
+    public async Task The_entry_point_turns_a_bad_config_or_address_into_a_message_and_exit_2(string flag, string value)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pexo-servers-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        if (value == "a folder")
+        {
+            value = folder;
+        }
+        else if (value == "broken json")
+        {
+            value = Path.Combine(folder, "config.json");
+            await File.WriteAllTextAsync(value, "{ \"accountId\": ");
+        }
+
+        var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Pexo.Servers.dll"), "--data", Path.Combine(folder, "data"), "--urls", "http://127.0.0.1:0", flag, value })
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        using var servers = System.Diagnostics.Process.Start(info)!;
+        var stdout = servers.StandardOutput.ReadToEndAsync();
+        var errors = await servers.StandardError.ReadToEndAsync();
+        await servers.WaitForExitAsync();
+        await stdout;
+        Directory.Delete(folder, recursive: true);
+
+        Assert.Equal(2, servers.ExitCode);
+        Assert.NotEmpty(errors.Trim());
+        Assert.DoesNotContain("   at ", errors, StringComparison.Ordinal);
     }
 
     [Fact]
