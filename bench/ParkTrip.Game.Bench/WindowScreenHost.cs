@@ -1,5 +1,5 @@
 using ParkTrip.Engine;
-using ParkTrip.Engine.Desktop.Automation;
+using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Desktop.Hosting;
 
 namespace ParkTrip.Game.Bench;

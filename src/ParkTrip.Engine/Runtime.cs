@@ -33,6 +33,7 @@ public sealed class Runtime
         options ??= new RuntimeOptions();
         Log = new Log(options.LogSink, options.LogLevel);
         Random = new EngineRandom(options.Seed);
+        OutsideWork = new OutsideWork(Clock);
         Dispatcher = new MainThreadDispatcher(Log);
         Scene = new SceneTree(this);
         Scheduler = new RoutineScheduler(this);
@@ -40,7 +41,7 @@ public sealed class Runtime
         Resources = new ResourceStore(Log);
         Preferences = options.Preferences ?? new MemoryPreferences();
         Platform = new PlatformServices(Log, options.Platform ?? new PlatformInfo(), options.UrlOpener);
-        Http = new HttpService(options.HttpTransport ?? new FakeHttpTransport(), options.ImageDecoder);
+        Http = new HttpService(options.HttpTransport ?? new FakeHttpTransport(), options.ImageDecoder, OutsideWork);
         Graphics = new Graphics(this);
         Audio = new AudioSystem(Log);
     }
@@ -52,6 +53,9 @@ public sealed class Runtime
     public Log Log { get; }
 
     public MainThreadDispatcher Dispatcher { get; }
+
+    /// <summary>Requests and plugin callbacks in flight, which a host faster than real time waits for.</summary>
+    public OutsideWork OutsideWork { get; }
 
     public SceneTree Scene { get; }
 

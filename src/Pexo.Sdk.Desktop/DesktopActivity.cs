@@ -20,7 +20,7 @@ public sealed class DesktopActivity : IDisposable
         Runtime = runtime;
         Options = options;
         _random = new EngineRandom(options.Seed);
-        Worker = new PluginWorker();
+        Worker = new PluginWorker(runtime.OutsideWork);
     }
 
     public Runtime Runtime { get; }

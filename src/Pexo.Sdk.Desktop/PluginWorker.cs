@@ -1,20 +1,23 @@
 using System.Collections.Concurrent;
+using ParkTrip.Engine.Timing;
 
 namespace Pexo.SDK.Desktop;
 
 /// <summary>
 /// The plugin's own thread: callbacks to the SDK run here one after the other, in the order they were posted,
-/// never on the game's main thread — as a device plugin calls back from its own threads.
+/// never on the game's main thread — as a device plugin calls back from its own threads. Each queued callback
+/// counts as outside work until it has run, so a fast headless host waits for it.
 /// </summary>
 public sealed class PluginWorker : IDisposable
 {
-    private readonly BlockingCollection<Action> _queue = new(new ConcurrentQueue<Action>());
+    private readonly BlockingCollection<(Action Callback, OutsideWork.Ticket? Ticket)> _queue = new(new ConcurrentQueue<(Action, OutsideWork.Ticket?)>());
+    private readonly OutsideWork? _work;
     private readonly Thread _thread;
-    private readonly object _idleLock = new();
-    private int _pending;
+    private readonly object _addLock = new();
 
-    public PluginWorker()
+    public PluginWorker(OutsideWork? work = null)
     {
+        _work = work;
         _thread = new Thread(Run) { IsBackground = true, Name = "pexo-plugin" };
         _thread.Start();
     }
@@ -29,40 +32,20 @@ public sealed class PluginWorker : IDisposable
     public void Post(Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        lock (_idleLock)
+        lock (_addLock)
         {
             if (_queue.IsAddingCompleted)
             {
                 return;
             }
 
-            _pending++;
-            _queue.Add(callback);
+            _queue.Add((callback, _work?.Begin()));
         }
-    }
-
-    /// <summary>Blocks until every callback posted so far has run; false when the time ran out first.</summary>
-    public bool WaitIdle(TimeSpan timeout)
-    {
-        var deadline = DateTime.UtcNow + timeout;
-        lock (_idleLock)
-        {
-            while (_pending > 0)
-            {
-                var left = deadline - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || !Monitor.Wait(_idleLock, left))
-                {
-                    return _pending == 0;
-                }
-            }
-        }
-
-        return true;
     }
 
     public void Dispose()
     {
-        lock (_idleLock)
+        lock (_addLock)
         {
             if (_queue.IsAddingCompleted)
             {
@@ -80,7 +63,7 @@ public sealed class PluginWorker : IDisposable
 
     private void Run()
     {
-        foreach (var callback in _queue.GetConsumingEnumerable())
+        foreach (var (callback, ticket) in _queue.GetConsumingEnumerable())
         {
             try
             {
@@ -90,11 +73,9 @@ public sealed class PluginWorker : IDisposable
             {
                 Faulted?.Invoke(ex);
             }
-
-            lock (_idleLock)
+            finally
             {
-                _pending--;
-                Monitor.PulseAll(_idleLock);
+                ticket?.Dispose();
             }
         }
     }

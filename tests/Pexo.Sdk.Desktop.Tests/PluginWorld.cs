@@ -10,7 +10,8 @@ namespace Pexo.Sdk.Desktop.Tests;
 
 /// <summary>
 /// A headless host with the desktop plugin installed, a fresh data directory and a memory log. Frames are run
-/// "settled": after each frame the plugin's worker finishes what it was given, so callbacks land in a known frame.
+/// "settled": the host waits for the plugin's worker before each frame, and these helpers after it too, so
+/// callbacks land in a known frame and are recorded when a test looks.
 /// </summary>
 internal sealed class PluginWorld : IDisposable
 {
@@ -55,7 +56,7 @@ internal sealed class PluginWorld : IDisposable
         for (var i = 0; i < frames; i++)
         {
             Host.RunFrame();
-            Activity?.Worker.WaitIdle(TimeSpan.FromSeconds(5));
+            Host.Settle();
         }
     }
 

@@ -126,7 +126,7 @@ public sealed class TestAdShowTests
         using var world = new PluginWorld();
         var threads = new List<int>();
         world.Activity!.Worker.Post(() => threads.Add(Environment.CurrentManagedThreadId));
-        world.Activity.Worker.WaitIdle(TimeSpan.FromSeconds(5));
+        world.Host.Settle();
         var (bridge, receiver) = Loaded(world, TestAdKind.Interstitial);
         bridge.Show();
         world.Settle(2);

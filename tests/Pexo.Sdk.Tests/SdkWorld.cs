@@ -86,7 +86,7 @@ internal sealed class SdkWorld : IDisposable
     public void Frame() => SettledFrames.Frame(Host);
 
     /// <summary>Waits until every request in flight has its answer, without stepping a frame.</summary>
-    public void Settle() => SettledFrames.Settle();
+    public void Settle() => Host.Settle();
 
     public void Frames(int count) => SettledFrames.Frames(Host, count);
 

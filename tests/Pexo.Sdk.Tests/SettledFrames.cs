@@ -1,28 +1,18 @@
 using ParkTrip.Engine.Hosting;
-using Pexo.SDK.Net;
 
 namespace Pexo.Sdk.Tests;
 
 /// <summary>
-/// Frame stepping for the SDK test worlds: after each frame the host waits until the SDK's requests in flight
-/// have their answers, so simulated time does not depend on how fast the scripted network answers.
+/// Frame stepping for the SDK test worlds: the host waits for requests in flight before each frame; these
+/// helpers also wait after it, so what a test's scripted network saw is in place when the test looks.
 /// </summary>
 internal static class SettledFrames
 {
-    /// <summary>Waits until every request in flight has its answer, without stepping a frame.</summary>
-    public static void Settle()
-    {
-        if (NetRequest.Instance is { } net && !SpinWait.SpinUntil(() => net.AreAnswersIn, 5000))
-        {
-            throw new TimeoutException("a scripted answer did not arrive");
-        }
-    }
-
     /// <summary>One frame, then the answers it asked for.</summary>
     public static void Frame(HeadlessHost host)
     {
         host.RunFrame();
-        Settle();
+        host.Settle();
     }
 
     /// <summary><paramref name="count"/> settled frames.</summary>

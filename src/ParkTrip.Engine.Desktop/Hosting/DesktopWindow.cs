@@ -2,7 +2,7 @@ using System.Diagnostics;
 using ParkTrip.Engine.Audio;
 using ParkTrip.Engine.Desktop.Art;
 using ParkTrip.Engine.Desktop.Audio;
-using ParkTrip.Engine.Desktop.Automation;
+using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Desktop.Input;
 using ParkTrip.Engine.Desktop.Rendering;
 using ParkTrip.Engine.Desktop.Text;

@@ -1,14 +1,19 @@
 using System.Numerics;
 using ParkTrip.Engine.Rendering;
+using ParkTrip.Engine.Timing;
 
 namespace ParkTrip.Engine.Hosting;
 
 /// <summary>
 /// Runs a runtime without a window: a fixed frame time, scripted pointer input, as fast as the machine goes.
-/// Tests and simulations drive the game through it.
+/// Tests and simulations drive the game through it. Before each frame it waits for the outside work in flight
+/// (requests, plugin callbacks), so a run reaches the same states at the same simulated times on any machine.
 /// </summary>
 public sealed class HeadlessHost
 {
+    /// <summary>Real time a piece of outside work is waited for before simulated time runs on at real speed.</summary>
+    public static readonly TimeSpan DefaultOutsideWorkGrace = TimeSpan.FromSeconds(2);
+
     private readonly Input.InputState _input;
     private Vector2 _pointer;
     private bool _held;
@@ -28,14 +33,28 @@ public sealed class HeadlessHost
 
     public PointerScript Script { get; } = new();
 
+    /// <summary>
+    /// How long each piece of outside work is waited for before a frame (see <see cref="OutsideWork.WaitBeforeFrame"/>);
+    /// null runs frames without waiting, for tests that hold an answer back on purpose.
+    /// </summary>
+    public TimeSpan? OutsideWorkGrace { get; set; } = DefaultOutsideWorkGrace;
+
     /// <summary>Simulated seconds at the start of the next frame.</summary>
     public double Time => Runtime.Clock.Time;
 
     public void RunFrame()
     {
+        if (OutsideWorkGrace is { } grace)
+        {
+            Runtime.OutsideWork.WaitBeforeFrame(Runtime.Clock.Time + FrameTime, grace);
+        }
+
         Script.ApplyDue(Runtime.Clock.Time + FrameTime, _input);
         Runtime.Step(FrameTime);
     }
+
+    /// <summary>Waits, without a frame, for the outside work in flight now (each piece up to the grace time).</summary>
+    public void Settle() => Runtime.OutsideWork.WaitBeforeFrame(Runtime.Clock.Time, OutsideWorkGrace ?? DefaultOutsideWorkGrace);
 
     public void RunFrames(int frames)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ParkTrip.Engine.Timing;
 
 namespace ParkTrip.Engine.Net;
 
@@ -17,15 +18,20 @@ public sealed class HttpService
 
     private readonly IHttpTransport _transport;
     private readonly IImageDecoder? _imageDecoder;
+    private readonly OutsideWork? _work;
     private TimeSpan _timeout = DefaultTimeout;
     private long _maxBodyBytes = DefaultMaxBodyBytes;
 
-    /// <summary>Creates the service; without an image decoder every texture download fails.</summary>
-    public HttpService(IHttpTransport transport, IImageDecoder? imageDecoder = null)
+    /// <summary>
+    /// Creates the service; without an image decoder every texture download fails. With <paramref name="work"/>
+    /// every request holds a ticket until its operation is done, so fast hosts can wait for it.
+    /// </summary>
+    public HttpService(IHttpTransport transport, IImageDecoder? imageDecoder = null, OutsideWork? work = null)
     {
         ArgumentNullException.ThrowIfNull(transport);
         _transport = transport;
         _imageDecoder = imageDecoder;
+        _work = work;
     }
 
     /// <summary>Time-out of requests that set none; must be positive.</summary>
@@ -57,9 +63,16 @@ public sealed class HttpService
         var operation = new HttpOperation(request);
         var timeout = request.Timeout is { } t && t > TimeSpan.Zero ? t : _timeout;
         var maxBodyBytes = request.MaxBodyBytes is >= 0 ? request.MaxBodyBytes.Value : _maxBodyBytes;
+        var ticket = _work?.Begin();
 
         // Off the caller's thread: a transport may do blocking work (name lookup) before its first await.
-        _ = Task.Run(() => RunAsync(operation, timeout, maxBodyBytes));
+        _ = Task.Run(async () =>
+        {
+            using (ticket)
+            {
+                await RunAsync(operation, timeout, maxBodyBytes).ConfigureAwait(false);
+            }
+        });
         return operation;
     }
 
@@ -73,8 +86,9 @@ public sealed class HttpService
     /// <summary>Downloads an image and decodes it with the backend's decoder.</summary>
     public TextureOperation GetTexture(string url)
     {
+        var ticket = _work?.Begin();
         var operation = new TextureOperation(Get(url));
-        _ = DecodeWhenDownloadedAsync(operation, url);
+        _ = DecodeWhenDownloadedAsync(operation, url, ticket);
         return operation;
     }
 
@@ -107,8 +121,13 @@ public sealed class HttpService
         operation.Complete(response);
     }
 
-    private async Task DecodeWhenDownloadedAsync(TextureOperation operation, string url)
+    /// <summary>A downloaded picture is named by its path, so the same picture from another host (a server on another port) is the same picture.</summary>
+    private static string PictureName(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.IsAbsoluteUri ? uri.PathAndQuery : url;
+
+    private async Task DecodeWhenDownloadedAsync(TextureOperation operation, string url, OutsideWork.Ticket? ticket)
     {
+        using var held = ticket;
         var download = operation.Download;
         await download.Completion.ConfigureAwait(false);
         if (!download.IsSuccess)
@@ -125,7 +144,7 @@ public sealed class HttpService
 
         try
         {
-            var texture = _imageDecoder.Decode(download.Body, url);
+            var texture = _imageDecoder.Decode(download.Body, PictureName(url));
             operation.Complete(texture, "the image could not be decoded");
         }
         catch (Exception ex)

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using ParkTrip.Engine.Desktop.Automation;
+using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Desktop.Platform;
 using ParkTrip.Engine.Platform;
 using Pexo.SDK.Net;

@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text.Json;
 using ParkTrip.Cli;
 using ParkTrip.Composition;
-using ParkTrip.Engine.Desktop.Automation;
 using ParkTrip.Engine.Desktop.Tests.Support;
 using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Input;

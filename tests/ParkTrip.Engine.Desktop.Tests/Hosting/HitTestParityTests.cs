@@ -1,5 +1,4 @@
 using System.Numerics;
-using ParkTrip.Engine.Desktop.Automation;
 using ParkTrip.Engine.Desktop.Hosting;
 using ParkTrip.Engine.Desktop.Tests.Support;
 using ParkTrip.Engine.Hosting;

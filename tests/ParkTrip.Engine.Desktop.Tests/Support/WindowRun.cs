@@ -1,4 +1,4 @@
-using ParkTrip.Engine.Desktop.Automation;
+using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Desktop.Hosting;
 using ParkTrip.Engine.Platform;
 

@@ -174,7 +174,7 @@ public sealed class HttpServiceTests
         {
             Assert.True(op.IsSuccess);
             Assert.Equal((2, 1), (op.Texture!.Width, op.Texture.Height));
-            Assert.Equal(imageUrl, op.Texture.Name);
+            Assert.Equal("/img/ad.png", op.Texture.Name);
             Assert.Equal("", op.Error);
         }
         else

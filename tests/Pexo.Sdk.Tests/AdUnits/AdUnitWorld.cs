@@ -22,8 +22,6 @@ internal sealed class AdUnitWorld : IDisposable, IImageDecoder
     public const string Base = "http://127.0.0.1:9";
     public const string ImageHost = "http://img.test";
 
-    private int _served;
-    private int _decoded;
 
     public AdUnitWorld()
     {
@@ -77,11 +75,7 @@ internal sealed class AdUnitWorld : IDisposable, IImageDecoder
     /// <summary>Serves a picture at the image host; other picture paths fail as network errors.</summary>
     public void ServePicture(string path)
     {
-        Http.Respond(ImageHost + path, (_, _) =>
-        {
-            Interlocked.Increment(ref _served);
-            return Task.FromResult(FakeHttpResponse.Ok([1, 2, 3]));
-        });
+        Http.Respond(ImageHost + path, FakeHttpResponse.Ok([1, 2, 3]));
     }
 
     public Texture? Decode(byte[] data, string name)
@@ -91,20 +85,14 @@ internal sealed class AdUnitWorld : IDisposable, IImageDecoder
             return null;
         }
 
-        var texture = new Texture(name, 4, 4);
-        Interlocked.Increment(ref _decoded);
-        return texture;
+        return new Texture(name, 4, 4);
     }
 
     public void Frames(int count)
     {
         for (var i = 0; i < count; i++)
         {
-            Host.RunFrame();
-            SpinWait.SpinUntil(() => NetRequest.Instance!.AreAnswersIn && Volatile.Read(ref _served) == Volatile.Read(ref _decoded), 5000);
-
-            // A decoded picture completes its download a moment after the decoder returns.
-            Thread.Sleep(2);
+            SettledFrames.Frame(Host);
         }
     }
 

@@ -94,14 +94,7 @@ internal sealed class BootWorld : IDisposable
 
     public IEnumerable<string> Errors => Log.Lines.Where(e => e.Level == LogLevel.Error).Select(e => e.Text);
 
-    public void Frame()
-    {
-        Host.RunFrame();
-        if (NetRequest.Instance is { } net && !SpinWait.SpinUntil(() => net.AreAnswersIn, 5000))
-        {
-            throw new TimeoutException("a scripted answer did not arrive");
-        }
-    }
+    public void Frame() => SettledFrames.Frame(Host);
 
     public void RunSeconds(double seconds)
     {

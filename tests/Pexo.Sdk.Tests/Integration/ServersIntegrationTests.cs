@@ -78,10 +78,12 @@ public sealed class ServersIntegrationTests
         world.RunSeconds(10);
         Assert.Equal(0, world.Net.QueueCount);
 
+        // Answers come within a millisecond of each other, so the receipt times of two tables may tie.
         var rows = await live.QueryAfterStopAsync(
-            "SELECT 'show', id, received_ms, rule_id FROM show UNION ALL SELECT 'click', id, received_ms, rule_id FROM click ORDER BY 3, 1 DESC");
-        Assert.Equal(new[] { "1", "2", "3" }, rows.Select(r => Convert.ToString(r[3], System.Globalization.CultureInfo.InvariantCulture)).ToArray());
-        Assert.Equal(new[] { "show", "click", "show" }, rows.Select(r => (string)r[0]!).ToArray());
+            "SELECT 'show', received_ms, rule_id FROM show UNION ALL SELECT 'click', received_ms, rule_id FROM click ORDER BY 3");
+        Assert.Equal(new[] { "show 1", "click 2", "show 3" }, rows.Select(r => (string)r[0]! + " " + Convert.ToString(r[2], System.Globalization.CultureInfo.InvariantCulture)).ToArray());
+        var received = rows.Select(r => Convert.ToInt64(r[1], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.True(received[0] <= received[1] && received[1] <= received[2], "received in sending order: " + string.Join(", ", received));
     }
 
     [Fact]

@@ -89,6 +89,9 @@ public sealed class QueueTests : IDisposable
     {
         var release = new TaskCompletionSource<FakeHttpResponse>();
         _world.Http.Respond(SessionUrl, (_, _) => release.Task);
+
+        // The session answer is held back on purpose: frames must not wait for it.
+        _world.Host.OutsideWorkGrace = null;
         Record(ShowUrl, () => FakeHttpResponse.Ok(""));
 
         _world.Net.SendSessionTime(10);

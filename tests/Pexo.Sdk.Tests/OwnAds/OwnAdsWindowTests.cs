@@ -2,6 +2,7 @@ using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
 using ParkTrip.Engine;
 using ParkTrip.Engine.Desktop.Hosting;
+using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Desktop.Platform;
 using ParkTrip.Engine.Platform;
 using ParkTrip.Engine.Rendering;

@@ -65,8 +65,6 @@ public abstract class NetBase
 
     private int m_eventsInFlight;
 
-    // Requests in flight, so a test host can let each answer land before the next frame.
-    private readonly List<HttpOperation> m_operations = [];
     private readonly StringBuilder m_eventBuilder = new(128);
     private readonly StringBuilder m_batchBuilder = new(4096);
 
@@ -88,23 +86,6 @@ public abstract class NetBase
 
     /// <summary>The events URL, once the channel has started.</summary>
     internal string EventsUrl => m_urlRequestEvents;
-
-    /// <summary>True when every request in flight has its answer.</summary>
-    internal bool AreAnswersIn
-    {
-        get
-        {
-            foreach (var operation in m_operations)
-            {
-                if (!operation.IsDone)
-                {
-                    return false;
-                }
-            }
-
-            return true;
-        }
-    }
 
     /// <summary>A new form with package name, client id, client type and store type.</summary>
     public List<KeyValuePair<string, string>> GetDefaultParams()
@@ -260,9 +241,7 @@ public abstract class NetBase
         var isGzip = info.me_netCommand is Commands.E._QURATOR_INIT or Commands.E._QURATOR_SCENARIO_GET;
         request.SetHeader(ACCEPT_ENCODING, isGzip ? "gzip" : "");
         var operation = Runtime.Http.Send(request);
-        m_operations.Add(operation);
         yield return operation;
-        m_operations.Remove(operation);
         var isSuccess = TryReadAnswer(operation, out var text);
         OnFinish(info, isSuccess, text);
     }
@@ -272,9 +251,7 @@ public abstract class NetBase
         var request = HttpRequestData.Get(info.m_urlRequest);
         request.SetHeader(ACCEPT_ENCODING, "gzip");
         var operation = Runtime.Http.Send(request);
-        m_operations.Add(operation);
         yield return operation;
-        m_operations.Remove(operation);
         var isSuccess = TryReadAnswer(operation, out var text);
         OnFinish(info, isSuccess, text);
     }

@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Input;
 
-namespace ParkTrip.Engine.Desktop.Automation;
+namespace ParkTrip.Engine.Hosting;
 
 /// <summary>
 /// Timed pointer events read from JSON lines, one object per line:

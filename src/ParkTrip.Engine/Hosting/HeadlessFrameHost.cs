@@ -1,8 +1,6 @@
 using System.Diagnostics;
-using ParkTrip.Engine.Desktop.Automation;
-using ParkTrip.Engine.Hosting;
 
-namespace ParkTrip.Engine.Desktop.Hosting;
+namespace ParkTrip.Engine.Hosting;
 
 /// <summary>
 /// The engine's headless host in the shared loop: fixed frame time, no drawing. With a speed it keeps

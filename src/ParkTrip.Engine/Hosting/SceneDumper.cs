@@ -6,7 +6,7 @@ using ParkTrip.Engine.Physics;
 using ParkTrip.Engine.Rendering;
 using ParkTrip.Engine.Scene;
 
-namespace ParkTrip.Engine.Desktop.Automation;
+namespace ParkTrip.Engine.Hosting;
 
 /// <summary>
 /// Writes the whole scene tree as JSON for tools and tests that check the game from outside: every object

@@ -1,14 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using System.Text.Json;
-using ParkTrip.Engine.Desktop.Automation;
 using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Physics;
 using ParkTrip.Engine.Rendering;
 using ParkTrip.Engine.Scene;
 using ParkTrip.Engine.Timing;
 
-namespace ParkTrip.Engine.Desktop.Tests.Automation;
+namespace ParkTrip.Engine.Tests.Hosting;
 
 public sealed class SceneDumperTests
 {

@@ -1,9 +1,8 @@
 using System.Numerics;
-using ParkTrip.Engine.Desktop.Automation;
 using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Input;
 
-namespace ParkTrip.Engine.Desktop.Tests.Automation;
+namespace ParkTrip.Engine.Tests.Hosting;
 
 public sealed class InputScriptTests
 {

@@ -1,6 +1,5 @@
-using ParkTrip.Engine.Desktop.Automation;
 
-namespace ParkTrip.Engine.Desktop.Hosting;
+namespace ParkTrip.Engine.Hosting;
 
 /// <summary>
 /// What <see cref="FrameLoop"/> drives: a window or the headless host. One frame is <see cref="RunFrame"/>

@@ -1,6 +1,6 @@
-using ParkTrip.Engine.Desktop.Automation;
+using ParkTrip.Engine.Hosting;
 
-namespace ParkTrip.Engine.Desktop.Tests.Automation;
+namespace ParkTrip.Engine.Tests.Hosting;
 
 public sealed class TimedFileTests
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ParkTrip.Engine.Desktop.Automation;
+namespace ParkTrip.Engine.Hosting;
 
 /// <summary>A file to write at a simulated time: a screenshot or a scene dump.</summary>
 public readonly record struct TimedFile(string Path, double Time)

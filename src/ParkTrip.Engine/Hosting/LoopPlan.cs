@@ -1,6 +1,5 @@
-using ParkTrip.Engine.Desktop.Automation;
 
-namespace ParkTrip.Engine.Desktop.Hosting;
+namespace ParkTrip.Engine.Hosting;
 
 /// <summary>What a run does besides playing: when to stop, scripted input, and files to write on the way.</summary>
 public sealed record LoopPlan

@@ -1,6 +1,5 @@
-using ParkTrip.Engine.Desktop.Automation;
 
-namespace ParkTrip.Engine.Desktop.Hosting;
+namespace ParkTrip.Engine.Hosting;
 
 /// <summary>
 /// The frame loop both hosts share: run frames until the window closes, the game quits, the plan's time or
