@@ -65,5 +65,35 @@ Console.WriteLine(await LoadRunner.RunAsync("ad-event posts (/ETShow)", servers.
 Console.WriteLine(await LoadRunner.RunAsync("analytics batches (10 events each)", servers.BaseUrl, Clients, Requests, PostBatch));
 Console.WriteLine(await LoadRunner.RunAsync("ad-event posts, second run", servers.BaseUrl, Clients, Requests, PostShow));
 
+// Reads beside writes: four clients polling the overview must not slow the posts down.
+using (var polling = new CancellationTokenSource())
+{
+    using var reader = new HttpClient { BaseAddress = new Uri(servers.BaseUrl) };
+    var reads = 0;
+    var pollers = Enumerable.Range(0, 4).Select(_ => Task.Run(async () =>
+    {
+        while (!polling.IsCancellationRequested)
+        {
+            using var answer = await reader.GetAsync("/dashboard.json", CancellationToken.None);
+            Interlocked.Increment(ref reads);
+        }
+    })).ToArray();
+    Console.WriteLine(await LoadRunner.RunAsync("posts while 4 poll /dashboard.json", servers.BaseUrl, Clients, Requests * 5, PostShow));
+    await polling.CancelAsync();
+    await Task.WhenAll(pollers);
+    Console.WriteLine($"  dashboard reads meanwhile: {reads}");
+}
+
+// The overview's cost on a large database, and the write-ahead log after sustained posts.
+Console.WriteLine(await LoadRunner.RunAsync("analytics batches (filling)", servers.BaseUrl, Clients, Requests * 10, PostBatch));
+Console.WriteLine(await LoadRunner.RunAsync("dashboard.json", servers.BaseUrl, 1, 50, async (client, _) =>
+{
+    using var answer = await client.GetAsync("/dashboard.json");
+    return answer.IsSuccessStatusCode;
+}));
+long Size(string name) => File.Exists(Path.Combine(folder, name)) ? new FileInfo(Path.Combine(folder, name)).Length : 0;
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"database {Size("pexo-servers.db") / 1048576.0:F1} MiB, write-ahead log {Size("pexo-servers.db-wal") / 1048576.0:F1} MiB"));
+
 await servers.StopAsync();
 Directory.Delete(folder, recursive: true);

@@ -4,9 +4,11 @@ namespace Pexo.Servers.Storage;
 
 /// <summary>
 /// Everything the servers receive, in one SQLite file in the data directory (WAL journal, so a
-/// crash loses at most the rows being committed). One connection behind a lock, since SQLite
-/// admits one writer anyway; writes go through <see cref="GroupCommitWriter"/>. Request values only
-/// ever travel as parameters.
+/// crash loses at most the rows being committed). One writing connection behind a lock, since SQLite
+/// admits one writer anyway; writes go through <see cref="GroupCommitWriter"/>. The overview reads on
+/// pooled read-only connections of their own, which the WAL lets run beside a commit, and its figures
+/// come from counters kept with the rows (rows are never deleted), so no read scans a table. Request
+/// values only ever travel as parameters.
 /// </summary>
 internal sealed class EventStore : IDisposable
 {
@@ -17,12 +19,14 @@ internal sealed class EventStore : IDisposable
     private readonly SqliteConnection _connection;
     private readonly Dictionary<string, SqliteCommand> _inserts = new(StringComparer.Ordinal);
     private readonly SqliteCommand _insertEvent;
+    private readonly SqliteCommand _tally;
+    private readonly string _readConnectionString;
     private readonly TimeProvider _clock;
     private readonly GroupCommitWriter _writer;
     private readonly WalCheckpointer _checkpointer;
     private bool _disposed;
 
-    public EventStore(string dataDirectory, TimeProvider clock)
+    public EventStore(string dataDirectory, TimeProvider clock, long walLimitBytes = WalCheckpointer.DefaultLimitBytes, TimeSpan? checkpointPeriod = null)
     {
         _clock = clock;
         Directory.CreateDirectory(dataDirectory);
@@ -47,8 +51,14 @@ internal sealed class EventStore : IDisposable
             $"INSERT INTO {EventTable} (batch_id, received_ms, client_id, uid, name, sub_name, extra, value, time_ms) " +
             "VALUES ($batch, $ms, $client, $uid, $u0, $u1, $u2, $u3, $t);",
             "$batch", "$ms", "$client", "$uid", "$u0", "$u1", "$u2", "$u3", "$t");
+        _tally = Prepare(
+            "INSERT INTO client_tally (kind, client_id, rows, latest_id) VALUES ($kind, $client, 1, $id) " +
+            "ON CONFLICT (kind, client_id) DO UPDATE SET rows = rows + 1, latest_id = excluded.latest_id;",
+            "$kind", "$client", "$id");
+        _tally.Prepare();
+        _readConnectionString = new SqliteConnectionStringBuilder(builder.ToString()) { Mode = SqliteOpenMode.ReadOnly, Pooling = true }.ToString();
         _writer = new GroupCommitWriter(_connection, _gate);
-        _checkpointer = new WalCheckpointer(builder.ToString());
+        _checkpointer = new WalCheckpointer(builder.ToString(), _gate, walLimitBytes, checkpointPeriod ?? WalCheckpointer.DefaultPeriod);
     }
 
     /// <summary>Stores one record; a column takes its value from <paramref name="extra"/> or else from the first field of its name.</summary>
@@ -126,22 +136,23 @@ internal sealed class EventStore : IDisposable
         }
     }
 
-    public long Count(string table)
-    {
-        lock (_gate)
+    /// <summary>Rows stored in a table: its id sequence, since rows are never deleted and a rolled-back insert gives its id back.</summary>
+    public long Count(string table) =>
+        Read(connection =>
         {
-            using var command = Prepare($"SELECT COUNT(*) FROM {Table(table)};");
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT IFNULL((SELECT seq FROM sqlite_sequence WHERE name = $table), 0);";
+            command.Parameters.AddWithValue("$table", Table(table));
             return (long)command.ExecuteScalar()!;
-        }
-    }
+        });
 
     /// <summary>The newest rows of a kind, newest first.</summary>
-    public List<StoredRecord> Recent(KindTable kind, int limit)
-    {
-        lock (_gate)
+    public List<StoredRecord> Recent(KindTable kind, int limit) =>
+        Read(connection =>
         {
-            using var command = Prepare($"SELECT id, received_ms, client_id, fields FROM {Table(kind.Name)} ORDER BY id DESC LIMIT $limit;", "$limit");
-            Bind(command, limit);
+            using var command = connection.CreateCommand();
+            command.CommandText = $"SELECT id, received_ms, client_id, fields FROM {Table(kind.Name)} ORDER BY id DESC LIMIT $limit;";
+            command.Parameters.AddWithValue("$limit", limit);
             using var reader = command.ExecuteReader();
             var rows = new List<StoredRecord>();
             while (reader.Read())
@@ -153,32 +164,32 @@ internal sealed class EventStore : IDisposable
                     FieldsJson.Read(reader.GetString(3))));
             }
             return rows;
-        }
-    }
+        });
 
-    /// <summary>Rows per client of a kind, with the latest value of one of its columns.</summary>
+    /// <summary>Rows per client of a kind, most first, with the value of one column in the client's latest row.</summary>
     public List<ClientCount> PerClient(KindTable kind, string? latestColumn, int limit)
     {
-        var latest = latestColumn is null
-            ? "NULL"
-            : $"(SELECT {Column(kind, latestColumn)} FROM {Table(kind.Name)} AS inner_row WHERE inner_row.client_id IS outer_row.client_id ORDER BY id DESC LIMIT 1)";
-        lock (_gate)
+        var latest = latestColumn is null ? "NULL" : "row." + Column(kind, latestColumn);
+        return Read(connection =>
         {
-            using var command = Prepare(
-                $"SELECT client_id, COUNT(*), {latest} FROM {Table(kind.Name)} AS outer_row GROUP BY client_id ORDER BY COUNT(*) DESC, client_id LIMIT $limit;",
-                "$limit");
-            Bind(command, limit);
+            using var command = connection.CreateCommand();
+            command.CommandText =
+                $"SELECT tally.client_id, tally.rows, {latest} FROM client_tally AS tally LEFT JOIN {Table(kind.Name)} AS row ON row.id = tally.latest_id " +
+                "WHERE tally.kind = $kind ORDER BY tally.rows DESC, tally.client_id LIMIT $limit;";
+            command.Parameters.AddWithValue("$kind", kind.Name);
+            command.Parameters.AddWithValue("$limit", limit);
             using var reader = command.ExecuteReader();
             var rows = new List<ClientCount>();
             while (reader.Read())
             {
+                var client = reader.GetString(0);
                 rows.Add(new ClientCount(
-                    reader.IsDBNull(0) ? null : reader.GetString(0),
+                    client.Length == 0 ? null : client,
                     reader.GetInt64(1),
                     reader.IsDBNull(2) ? null : reader.GetString(2)));
             }
             return rows;
-        }
+        });
     }
 
     public void Dispose()
@@ -189,6 +200,10 @@ internal sealed class EventStore : IDisposable
         }
         _writer.Dispose();
         _checkpointer.Dispose();
+        using (var pooled = new SqliteConnection(_readConnectionString))
+        {
+            SqliteConnection.ClearPool(pooled);
+        }
         lock (_gate)
         {
             _disposed = true;
@@ -197,6 +212,7 @@ internal sealed class EventStore : IDisposable
                 command.Dispose();
             }
             _insertEvent.Dispose();
+            _tally.Dispose();
             Execute("PRAGMA wal_checkpoint(TRUNCATE);");
             _connection.Dispose();
         }
@@ -232,12 +248,24 @@ internal sealed class EventStore : IDisposable
                 }
                 command.Parameters["$c" + i].Value = (object?)value ?? DBNull.Value;
             }
-            return (long)command.ExecuteScalar()!;
+            var id = (long)command.ExecuteScalar()!;
+            _tally.Transaction = transaction;
+            Bind(_tally, kind.Name, clientId ?? "", id);
+            _tally.ExecuteNonQuery();
+            return id;
         }
         finally
         {
             command.Transaction = null;
+            _tally.Transaction = null;
         }
+    }
+
+    private T Read<T>(Func<SqliteConnection, T> read)
+    {
+        using var connection = new SqliteConnection(_readConnectionString);
+        connection.Open();
+        return read(connection);
     }
 
     private void CreateSchema()
@@ -253,6 +281,27 @@ internal sealed class EventStore : IDisposable
         Execute($"CREATE INDEX IF NOT EXISTS ix_{EventTable}_batch ON {EventTable} (batch_id);");
         Execute("CREATE TABLE IF NOT EXISTS queue_reset (client_id TEXT NOT NULL, ad_type INTEGER NOT NULL, after_show_id INTEGER NOT NULL, PRIMARY KEY (client_id, ad_type));");
         Execute("CREATE INDEX IF NOT EXISTS ix_show_queue ON show (client_id, ad_type_id, ad_network_id, id);");
+        CreateTally();
+    }
+
+    // Rows per client and kind, kept in the same commit as the rows; an older database without it is counted once.
+    private void CreateTally()
+    {
+        using (var exists = Prepare("SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'client_tally';"))
+        {
+            if ((long)exists.ExecuteScalar()! > 0)
+            {
+                return;
+            }
+        }
+        using var transaction = _connection.BeginTransaction();
+        Execute("CREATE TABLE client_tally (kind TEXT NOT NULL, client_id TEXT NOT NULL, rows INTEGER NOT NULL, latest_id INTEGER NOT NULL, PRIMARY KEY (kind, client_id));", transaction);
+        Execute("CREATE INDEX ix_client_tally_rows ON client_tally (kind, rows DESC, client_id);", transaction);
+        foreach (var kind in Kinds.All)
+        {
+            Execute($"INSERT INTO client_tally (kind, client_id, rows, latest_id) SELECT '{kind.Name}', IFNULL(client_id, ''), COUNT(*), MAX(id) FROM {kind.Name} GROUP BY IFNULL(client_id, '');", transaction);
+        }
+        transaction.Commit();
     }
 
     private SqliteCommand PrepareInsert(KindTable kind)
@@ -284,10 +333,11 @@ internal sealed class EventStore : IDisposable
         }
     }
 
-    private void Execute(string sql)
+    private void Execute(string sql, SqliteTransaction? transaction = null)
     {
         using var command = _connection.CreateCommand();
         command.CommandText = sql;
+        command.Transaction = transaction;
         command.ExecuteNonQuery();
     }
 
