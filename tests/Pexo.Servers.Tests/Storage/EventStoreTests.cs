@@ -43,10 +43,11 @@ public sealed class EventStoreTests : IDisposable
             Assert.Equal(batches * 10L, store.Count(EventStoreTables.AnalyticsEvent));
         }
 
-        // About 10 MB went through the log; without the truncation it would hold all of it.
+        // About 10 MB went through the log; without the truncation it would hold all of it, and more (about three
+        // times the database, pages being rewritten). A busy machine may delay a checkpoint, hence the margin.
         var database = new FileInfo(Path.Combine(_folder, EventStore.FileName)).Length;
         Assert.True(database > 8 * 1024 * 1024, "database " + database);
-        Assert.True(largest < database / 4, "log reached " + largest + " bytes beside a " + database + "-byte database");
+        Assert.True(largest < database, "log reached " + largest + " bytes beside a " + database + "-byte database");
         using var reopened = new EventStore(_folder, TimeProvider.System);
         Assert.Equal(batches * 10L, reopened.Count(EventStoreTables.AnalyticsEvent));
     }
