@@ -32,6 +32,7 @@ public sealed class Runtime
     {
         options ??= new RuntimeOptions();
         Log = new Log(options.LogSink, options.LogLevel);
+        ThrowOnFault = options.ThrowOnFault;
         Random = new EngineRandom(options.Seed);
         OutsideWork = new OutsideWork(Clock);
         Dispatcher = new MainThreadDispatcher(Log);
@@ -51,6 +52,9 @@ public sealed class Runtime
     public EngineRandom Random { get; }
 
     public Log Log { get; }
+
+    /// <summary>Whether reported faults throw (<see cref="RuntimeOptions.ThrowOnFault"/>).</summary>
+    public bool ThrowOnFault { get; }
 
     public MainThreadDispatcher Dispatcher { get; }
 
@@ -142,7 +146,7 @@ public sealed class Runtime
         }
         catch (Exception ex)
         {
-            Log.Error("application pause handler failed: " + ex.GetType().Name + ": " + ex.Message);
+            Log.Error("application pause handler failed", ex);
         }
     }
 
@@ -184,7 +188,22 @@ public sealed class Runtime
     }
 
     internal void ReportFault(Component component, string where, Exception ex) =>
-        Log.Error(component.GetType().Name + "." + where + " failed: " + ex.GetType().Name + ": " + ex.Message);
+        ReportFault(component.GetType().Name + "." + where + " failed", ex);
+
+    /// <summary>
+    /// Logs a fault that the frame loop caught and goes on; with <see cref="RuntimeOptions.ThrowOnFault"/> it throws
+    /// instead, so a test sees the fault where it happened.
+    /// </summary>
+    public void ReportFault(string what, Exception ex)
+    {
+        ArgumentNullException.ThrowIfNull(ex);
+        if (ThrowOnFault)
+        {
+            throw new FaultReportedException(what, ex);
+        }
+
+        Log.Error(what, ex);
+    }
 
     internal void ComponentEnabled(Component component)
     {
@@ -223,7 +242,7 @@ public sealed class Runtime
             }
             catch (Exception ex)
             {
-                Log.Error("scene " + index + " failed to build: " + ex.GetType().Name + ": " + ex.Message);
+                ReportFault("scene " + index + " failed to build", ex);
             }
         }
         else

@@ -13,6 +13,12 @@ public sealed class RuntimeOptions
 
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
+    /// <summary>
+    /// Strict mode for tests: a fault the frame loop would log and step over (a throwing handler, routine or scene
+    /// builder) throws <see cref="FaultReportedException"/> out of the frame instead.
+    /// </summary>
+    public bool ThrowOnFault { get; init; }
+
     /// <summary>The preferences store; in memory when not given.</summary>
     public IPreferences? Preferences { get; init; }
 

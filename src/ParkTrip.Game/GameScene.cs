@@ -1,7 +1,9 @@
 using System.Numerics;
 using ParkTrip.Engine;
 using ParkTrip.Engine.Rendering;
+using ParkTrip.Engine.Scene;
 using ParkTrip.Game.Arrow;
+using ParkTrip.Game.Authoring;
 using ParkTrip.Game.Levels;
 using ParkTrip.Game.Manager;
 using ParkTrip.Game.Particle;
@@ -42,12 +44,41 @@ public static class GameScene
         ArrowScene.Build(context);
         foreach (var group in LevelTable.Groups)
         {
-            group.Build?.Invoke(context, context.Group(group));
+            BuildGroup(context, group);
         }
 
         context.RunWiring();
+        CheckReferences(root);
         root.SetActive(true);
         return context;
+    }
+
+    /// <summary>
+    /// Every reference of the built scene that may stay empty, as "Type.field" (or "Type.field[i]"), each with why.
+    /// </summary>
+    public static readonly IReadOnlySet<string> MayStayEmpty = new HashSet<string>(StringComparer.Ordinal);
+
+    /// <summary>Stops the build, naming each, when a <c>c_</c>, <c>mc_</c> or <c>mh_</c> reference was left empty.</summary>
+    public static void CheckReferences(SceneObject root)
+    {
+        var empty = References.FindEmpty(root).Where(e => !MayStayEmpty.Contains(e[(e.IndexOf(": ", StringComparison.Ordinal) + 2)..])).ToList();
+        if (empty.Count > 0)
+        {
+            throw new InvalidOperationException("the game scene left " + empty.Count + " references empty: " + string.Join(", ", empty));
+        }
+    }
+
+    /// <summary>Runs one group's builder; a throwing one is reported with its level, and the others still build.</summary>
+    internal static void BuildGroup(GameSceneContext context, SceneGroup group)
+    {
+        try
+        {
+            group.Build?.Invoke(context, context.Group(group));
+        }
+        catch (Exception ex)
+        {
+            context.Runtime.ReportFault("building " + LevelTable.Describe(group) + " failed", ex);
+        }
     }
 
     /// <summary>Makes the built scene switch to <paramref name="level"/> once the start screen has come up.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using ParkTrip.Engine;
 using ParkTrip.Engine.Physics;
 using ParkTrip.Engine.Rendering;
@@ -107,16 +106,14 @@ public sealed class GameSceneContext
         where T : Component => _shared.TryGetValue(typeof(T), out var c) ? (T)c : null;
 
     /// <summary>
-    /// Sets each empty <c>c_</c> field of <paramref name="component"/> to the component registered for the
-    /// field's type, so a controller added to the scene reaches the game manager without another wiring line.
+    /// Sets each empty <c>c_</c>/<c>mc_</c> field of <paramref name="component"/> to the component registered for
+    /// the field's type, so a controller reaches the components it talks to without a wiring line of its own.
     /// </summary>
     public void FillReferences(Component component)
     {
-        ArgumentNullException.ThrowIfNull(component);
-        foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var field in References.Fields(component))
         {
-            if (field.Name.StartsWith("c_", StringComparison.Ordinal)
-                && typeof(Component).IsAssignableFrom(field.FieldType)
+            if (!field.Name.StartsWith("mh_", StringComparison.Ordinal)
                 && field.GetValue(component) is null
                 && _shared.TryGetValue(field.FieldType, out var shared))
             {
@@ -124,6 +121,11 @@ public sealed class GameSceneContext
             }
         }
     }
+
+    /// <summary>The component registered for <typeparamref name="T"/>; its absence stops the build with its name.</summary>
+    public T Require<T>()
+        where T : Component =>
+        Get<T>() ?? throw new InvalidOperationException("the game scene has no " + typeof(T).Name + ": no builder registered one");
 
     /// <summary>Runs <paramref name="action"/> once every builder has run.</summary>
     public void Wire(Action action) => _wiring.Add(action);
@@ -171,6 +173,7 @@ public sealed class GameSceneContext
     /// <summary>A 2D touch box of the picture's size (or <paramref name="size"/>) on the picture's object.</summary>
     public BoxCollider2D TouchBox(SpriteRenderer picture, Vector2? size = null) => Colliders.Box(picture, size);
 
+    /// <summary>Runs the wiring actions, then fills every component's empty references from what was registered.</summary>
     internal void RunWiring()
     {
         foreach (var action in _wiring)
@@ -179,6 +182,10 @@ public sealed class GameSceneContext
         }
 
         _wiring.Clear();
+        foreach (var component in Root.GetComponentsInChildren<Component>(includeInactive: true))
+        {
+            FillReferences(component);
+        }
     }
 
     private SceneObject CreateGroup(string name, bool active = false)

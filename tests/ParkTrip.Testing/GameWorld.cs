@@ -10,11 +10,12 @@ namespace ParkTrip.Testing;
 
 /// <summary>
 /// The whole game scene on a headless host, with the art mounted, stand-in clips for every sound, and fakes of
-/// the SDK's root, fader and ads facade in its statics. Dispose puts the statics back.
+/// the SDK's root, fader and ads facade in its statics. Strict by default: a fault the frame loop would log and
+/// step over throws out of the frame and fails the test. Dispose puts the statics back.
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
-    public GameWorld(bool sdkReady = true, int width = 1280, int height = 720, float frameTime = 1f / 60f)
+    public GameWorld(bool sdkReady = true, int width = 1280, int height = 720, float frameTime = 1f / 60f, bool strict = true)
     {
         TestStatics.Reset();
         if (sdkReady)
@@ -24,7 +25,7 @@ public sealed class GameWorld : IDisposable
 
         Pexo.SDK.UI.Fader.mi_this = Fader;
         PexoAds.mi_this = Ads;
-        Host = GameAssets.Host(new RuntimeOptions { LogSink = Log }, frameTime, width, height);
+        Host = GameAssets.Host(new RuntimeOptions { LogSink = Log, ThrowOnFault = strict }, frameTime, width, height);
         Ads.Clock = () => Host.Time;
         Context = GameScene.Build(Runtime);
         Manager = Context.Get<C_GameMananger>()!;

@@ -36,7 +36,7 @@ public sealed class MainThreadDispatcher
             }
             catch (Exception ex)
             {
-                _log.Error("dispatcher: action failed: " + ex.GetType().Name + ": " + ex.Message);
+                _log.Error("dispatcher: action failed", ex);
             }
         }
     }

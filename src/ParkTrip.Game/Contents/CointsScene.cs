@@ -102,7 +102,7 @@ public static class CointsScene
         coints.mh_spRenFon = fon;
         coints.mmh_coints = coins;
 
-        var number = Picture(root, "TimeNumber", null, new Vector3(0f, 0.05f, -1f), order: 20);
+        var number = Picture(root, "TimeNumber", sprite("Coints/Number_3"), new Vector3(0f, 0.05f, -1f), order: 20);
         number.SceneObject.SetActive(false);
         coints.mh_spRenTime = number;
         coints.mmp_timeNumber = [sprite("Coints/Number_1"), sprite("Coints/Number_2"), sprite("Coints/Number_3")];

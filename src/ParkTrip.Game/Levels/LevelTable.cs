@@ -98,6 +98,19 @@ public static class LevelTable
         return null;
     }
 
+    /// <summary>"level 5 (Tire)", "levels 1, 12 (Road)" or, for a group no level owns, "group Coints".</summary>
+    public static string Describe(SceneGroup group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        var ids = Rows.Where(r => r.Group.Name == group.Name).Select(r => r.Id).ToList();
+        return ids.Count switch
+        {
+            0 => "group " + group.Name,
+            1 => "level " + ids[0] + " (" + group.Name + ")",
+            _ => "levels " + string.Join(", ", ids) + " (" + group.Name + ")",
+        };
+    }
+
     /// <summary>The level id of the attraction <paramref name="attraction"/>; −1 when it is none.</summary>
     public static int LevelOf(E_Enums attraction)
     {

@@ -17,7 +17,6 @@ public static class GameManangerScene
             group.Field(manager) = context.Group(group);
         }
 
-        context.Wire(() => context.FillReferences(manager));
         return context.Register(manager);
     }
 }

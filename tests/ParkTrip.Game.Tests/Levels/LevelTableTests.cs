@@ -44,6 +44,24 @@ public sealed class LevelTableTests
         Assert.Equal(LevelTable.Groups.Count, LevelTable.Groups.Select(g => g.Name).Distinct().Count());
     }
 
+    [Theory]
+    [InlineData(5, "building level 5 (Tire) failed")]
+    [InlineData(1, "building levels 1, 12 (Road) failed")]
+    public void A_throwing_builder_is_reported_with_its_level_and_the_build_goes_on(int id, string report)
+    {
+        var log = new MemoryLogSink();
+        var host = GameAssets.Host(new ParkTrip.Engine.RuntimeOptions { LogSink = log });
+        var context = WorldSetUp.Context(host.Runtime);
+        var group = LevelTable.Find(id)!.Group with { Build = static (_, _) => throw new InvalidOperationException("no wheel") };
+
+        GameScene.BuildGroup(context, group);
+        GameScene.BuildGroup(context, LevelTable.Map);
+
+        var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error).Text;
+        Assert.StartsWith(report + ": System.InvalidOperationException: no wheel", line, StringComparison.Ordinal);
+        Assert.NotNull(context.Get<C_MapController>());
+    }
+
     [Fact]
     public void Ids_are_unique_and_each_attraction_has_one_row_whose_slot_on_the_map_opens_it()
     {
