@@ -124,9 +124,16 @@ public sealed class PexoCenter : Component, IPexoCenter, IPexoCenterExtra
     public int GetLanguage() => Locales.mi_this?.GetLanguage() ?? LANGUAGE_ENGLISH;
 
     /// <inheritdoc />
-    /// <remarks>The settings window is not part of this build yet; until it is, the call opens nothing.</remarks>
     public void LoadScenaSetting(DL_OnPexoSettingClosed? _onPexoSettingClosed, DL_OnPexoDone? _onPexoDone)
     {
+        LayoutSettings.Create();
+        if (LayoutSettings.mi_this is not { } window)
+        {
+            Runtime.Log.Error("PexoCenter: LoadScenaSetting: the settings window cannot be built");
+            return;
+        }
+
+        window.Show(_onPexoSettingClosed, _onPexoDone);
     }
 
     /// <inheritdoc />

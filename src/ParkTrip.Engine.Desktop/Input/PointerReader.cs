@@ -12,6 +12,12 @@ internal static class PointerReader
 {
     public static void Report(InputState input, int windowHeight)
     {
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.ReportScroll(wheel);
+        }
+
         if (Raylib.GetTouchPointCount() > 0)
         {
             input.Report(Flip(Raylib.GetTouchPosition(0), windowHeight), held: true);

@@ -111,6 +111,9 @@ public sealed class HeadlessHost
         _input.Report(_pointer, _held);
     }
 
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive scrolls up); the next frame sees it.</summary>
+    public void Scroll(float notches) => _input.ReportScroll(notches);
+
     /// <summary>Presses, runs one frame, releases and runs one more: a tap.</summary>
     public void Tap(Vector2 screen)
     {

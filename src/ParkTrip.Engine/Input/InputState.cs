@@ -16,6 +16,7 @@ public sealed class InputState
     private bool _rawPressedSinceLastFrame;
     private bool _rawReleasedSinceLastFrame;
     private Vector2 _lastPosition;
+    private float _rawScroll;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -30,6 +31,9 @@ public sealed class InputState
 
     /// <summary>Pointer movement since the last frame, in pixels.</summary>
     public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>Mouse wheel turned in this frame, in notches; positive turns away from the user (scroll up).</summary>
+    public float ScrollDelta { get; private set; }
 
     /// <summary>Reads an input axis; "Mouse X" and "Mouse Y" are the pointer's movement this frame. Unknown axes read 0.</summary>
     public float GetAxis(string name) => name switch
@@ -56,8 +60,19 @@ public sealed class InputState
         _rawHeld = held;
     }
 
+    /// <summary>Host side: the mouse wheel turned by <paramref name="notches"/> since the last report; turns add up until the next frame.</summary>
+    public void ReportScroll(float notches)
+    {
+        if (float.IsFinite(notches))
+        {
+            _rawScroll += notches;
+        }
+    }
+
     internal void BeginFrame()
     {
+        ScrollDelta = _rawScroll;
+        _rawScroll = 0f;
         PointerPosition = _rawPosition;
         PointerDelta = _rawPosition - _lastPosition;
         _lastPosition = _rawPosition;

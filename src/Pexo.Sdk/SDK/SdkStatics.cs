@@ -25,6 +25,13 @@ internal static class SdkStatics
         Layouts.ResetForTests();
         LayoutAppQuit.mi_this = null;
         LayoutRateApp.mi_this = null;
+        LayoutSettings.mi_this = null;
+        Frames.mi_this = null;
+        FrameParentControl.mi_this = null;
+        FrameSettings.mi_this = null;
+        FrameLegal.mi_this = null;
+        FrameSuport.mi_this = null;
+        FrameProfile.mi_this = null;
         Fader.ResetForTests();
         ColliderForMainCameraGames.ResetForTests();
         ScenarioStatics.ResetForTests();

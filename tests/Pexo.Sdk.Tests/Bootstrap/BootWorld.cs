@@ -28,9 +28,11 @@ internal sealed class BootWorld : IDisposable
         float frameTime = 0.1f,
         SystemLanguage systemLanguage = SystemLanguage.Unknown,
         int width = 1280,
-        int height = 720)
+        int height = 720,
+        MemoryPreferences? prefs = null)
     {
         SdkStatics.ResetForTests();
+        Prefs = prefs ?? new MemoryPreferences();
         Host = new HeadlessHost(
             new RuntimeOptions
             {
@@ -56,7 +58,7 @@ internal sealed class BootWorld : IDisposable
 
     public FakeHttpTransport Http { get; } = new();
 
-    public MemoryPreferences Prefs { get; } = new();
+    public MemoryPreferences Prefs { get; }
 
     public RecordingUrlOpener Urls { get; } = new(new Log(new NullLogSink()));
 

@@ -10,9 +10,14 @@ namespace Pexo.Sdk.Tests.Screens;
 internal static class ScreensWorld
 {
     /// <summary>A started SDK whose device speaks <paramref name="language"/>, its texts and pictures mounted.</summary>
-    public static BootWorld Start(ParkTrip.Engine.Platform.SystemLanguage language = ParkTrip.Engine.Platform.SystemLanguage.English, int width = 1280, int height = 720)
+    public static BootWorld Start(
+        ParkTrip.Engine.Platform.SystemLanguage language = ParkTrip.Engine.Platform.SystemLanguage.English,
+        int width = 1280,
+        int height = 720,
+        Action<Pexo.SdkConfigFile>? configure = null,
+        ParkTrip.Engine.Prefs.MemoryPreferences? prefs = null)
     {
-        var world = new BootWorld(systemLanguage: language, width: width, height: height);
+        var world = new BootWorld(configure, systemLanguage: language, width: width, height: height, prefs: prefs);
         world.Runtime.Resources.MountTextDirectory(SdkAssets.Folder);
         ParkTrip.Engine.Rendering.SvgSprites.Mount(world.Runtime.Resources, SdkAssets.Folder, world.Runtime.Log);
         world.Http.Unmatched = ParkTrip.Engine.Net.FakeHttpResponse.Ok("");
@@ -30,6 +35,25 @@ internal static class ScreensWorld
 
     /// <summary>Runs frames for a while of simulated time.</summary>
     public static void Wait(this BootWorld world, double seconds) => world.RunSeconds(seconds);
+
+    /// <summary>The settings window as built.</summary>
+    public static LayoutSettings Window => (LayoutSettings)LayoutSettings.mi_this!;
+
+    /// <summary>Opens the settings window and waits until the gate stands still.</summary>
+    public static void OpenSettings(this BootWorld world, List<string>? log = null)
+    {
+        world.Root.LoadScenaSetting(closed => log?.Add("closed:" + closed), () => log?.Add("done"));
+        world.Wait(3);
+    }
+
+    /// <summary>Answers the gate right and waits until the settings page is up.</summary>
+    public static void PassGate(this BootWorld world)
+    {
+        var gate = Window.mc_frames!.mc_frameParentControl!;
+        var right = gate.ml_butFrameParentControl.First(b => b!._number == gate.m_rndAnswer)!;
+        world.TapPart(right);
+        world.Wait(3);
+    }
 
     /// <summary>The texts of the labels under a part, depth first, for checks on what a screen shows.</summary>
     public static IEnumerable<string> Texts(Component part) =>

@@ -16,6 +16,9 @@ public abstract class AFrame : AView, IAFrame
     /// <summary>The running show or hide routine; null while none runs.</summary>
     protected Routine? m_routine;
 
+    /// <summary>While a sub-page covers this page, the sub-page alone answers presses.</summary>
+    protected bool m_isDispatchOff;
+
     /// <summary>Hides the page; it waits for its first <see cref="Show"/>.</summary>
     public virtual void Init() => SceneObject.SetActive(false);
 
@@ -49,5 +52,17 @@ public abstract class AFrame : AView, IAFrame
         m_routine = null;
         OnHide();
         yield break;
+    }
+
+    /// <summary>A page hidden mid-animation starts its next show from rest.</summary>
+    protected override void OnDisable() => m_routine = null;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (!m_isDispatchOff)
+        {
+            base.Update();
+        }
     }
 }

@@ -82,6 +82,7 @@ public static class LayoutsBuilder
 
         OwnAdTemplates.Register(runtime);
         DialogTemplates.Register(runtime);
+        SettingsTemplate.Register(runtime);
         var resources = runtime.Resources;
         Texture? Picture(string name) => resources.Load<Sprite>(PATH_PICTURES + name)?.Texture;
         layouts.mr_bannerInstall = Picture("bannerInstall");

@@ -89,4 +89,23 @@ public static class UiParts
             transform.Position = new Vector3(x, y, transform.Position.Z);
         }
     }
+
+    /// <summary>
+    /// Sets <paramref name="fontSize"/> and shrinks it just enough that the label stays within
+    /// <paramref name="maxWidth"/> local units, so the longest translation still fits its button.
+    /// </summary>
+    public static void FitWidth(TextLabel? label, float fontSize, float maxWidth)
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        label.FontSize = fontSize;
+        var width = label.TextSize.X;
+        if (width > maxWidth && maxWidth > 0f)
+        {
+            label.FontSize = fontSize * maxWidth / width;
+        }
+    }
 }

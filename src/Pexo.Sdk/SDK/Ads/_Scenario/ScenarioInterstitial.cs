@@ -24,6 +24,9 @@ public sealed class ScenarioInterstitial : Scenario, IAdUnitScenarioInterstitial
     // Between a successful show and the unit's end; a request meanwhile must not take over the closed callback.
     private bool m_isShowingAd;
 
+    /// <summary>An interstitial of this scenario is on screen.</summary>
+    public bool _isShowingAd => m_isShowingAd;
+
     private ScenarioInterstitial(Component _host)
         : base(EAdUnitType.E._INTERSTITIAL, _host)
     {

@@ -1,0 +1,263 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using ParkTrip.Engine.Rendering;
+using ParkTrip.Engine.Scene;
+
+namespace Pexo.SDK.UI;
+
+/// <summary>
+/// The language page: every available language as a flag and name, the chosen one marked. A press stores
+/// the choice at once and relabels this page; the other screens follow when the page is left with Back.
+/// </summary>
+public sealed class FrameSettingsLanguage : AFrame
+{
+    private const float SHOW_RATE = 1.8f;
+    private const float HIDE_RATE = 2.1f;
+    private const float ENTRY_WIDTH = 0.84f;
+    private const float ENTRY_HEIGHT = 0.2f;
+    private const float COLUMN_STEP = 1.1f;
+    private const float ROW_STEP = 0.25f;
+
+    /// <summary>The back button's holder.</summary>
+    public Transform? mh_transButBack;
+
+    /// <summary>The back button's image and touch area.</summary>
+    public YImageWithBox mc_ysButBack = new();
+
+    /// <summary>Full-screen background.</summary>
+    public YImage mc_ysBgFon = new();
+
+    /// <summary>Parent of the entries.</summary>
+    public Transform? mh_transListButtonsLanguages;
+
+    /// <summary>The entry template.</summary>
+    public ButtonSettingsLanguage? mc_buttonSettingsLanguage_OR;
+
+    /// <summary>The entries, in the order of the available languages.</summary>
+    public List<ButtonSettingsLanguage> ml_buttonSetingLanguageItems = [];
+
+    /// <summary>The chosen entry.</summary>
+    public ButtonSettingsLanguage? mc_buttonSettingsLanguageActive;
+
+    /// <summary>The title.</summary>
+    public TextLabel? mh_textTitle;
+
+    /// <inheritdoc />
+    public override void Init()
+    {
+        base.Init();
+        if (mh_textTitle is not null)
+        {
+            mh_textTitle.Text = "";
+        }
+
+        mc_ysBgFon.SetSprite(Layouts.mi_settingsSprites?._rect_180_angle_0_pivol_center);
+        InitLocal();
+    }
+
+    /// <summary>Builds one entry per available language, once, from the template.</summary>
+    public override void InitLocal()
+    {
+        if (mc_buttonSettingsLanguage_OR is not { } template || mh_transListButtonsLanguages is not { } list || Locales.mi_this is not { } locales)
+        {
+            return;
+        }
+
+        var current = locales.GetLanguage();
+        var n = 0;
+        foreach (var (id, extra) in locales._languagesAvailable)
+        {
+            var copy = Runtime.Scene.Instantiate(template.SceneObject, list.SceneObject);
+            copy.SetActive(true);
+            var entry = copy.GetComponent<ButtonSettingsLanguage>()!;
+            entry.Init(n % 2 == 0 ? -0.55f : 0.55f, -0.25f * (n / 2) - 0.6f, id, extra._flag);
+            ml_buttonSetingLanguageItems.Add(entry);
+            if (id == current)
+            {
+                mc_buttonSettingsLanguageActive = entry;
+                entry.SetActive();
+            }
+            else
+            {
+                entry.SetDisabled();
+            }
+
+            n++;
+        }
+
+        template.SceneObject.SetActive(false);
+    }
+
+    /// <inheritdoc />
+    public override void Show()
+    {
+        if (string.IsNullOrEmpty(mh_textTitle?.Text))
+        {
+            SetLanguage(Locales.mi_this?.GetLanguage() ?? 10);
+        }
+
+        base.Show();
+        m_routine = StartRoutine(IEShow());
+    }
+
+    /// <inheritdoc />
+    public override void Hide()
+    {
+        mc_ysButBack.m_spRen?.SceneObject.SetActive(false);
+        base.Hide();
+    }
+
+    /// <inheritdoc />
+    public override void OnClick(AButton button)
+    {
+        switch ((button as AButtonSetting)?._eButton)
+        {
+            case EButtonSettings._BACK when m_routine is null:
+                Layouts.mi_this?.SetLanguage(mc_buttonSettingsLanguageActive?._languageID ?? Locales.mi_this?.GetLanguage() ?? 10);
+                m_routine = StartRoutine(IEHide());
+                break;
+            case EButtonSettings._NONE when button is ButtonSettingsLanguage entry && entry != mc_buttonSettingsLanguageActive:
+                var active = Locales.mi_this?.SetLanguageActive(entry._languageID);
+                if (active != entry._languageID)
+                {
+                    Runtime.Log.Error("FrameSettingsLanguage: OnClick: language " + entry._languageID.ToString(CultureInfo.InvariantCulture) + " cannot be activated");
+                    return;
+                }
+
+                mc_buttonSettingsLanguageActive?.SetDisabled();
+                mc_buttonSettingsLanguageActive = entry;
+                entry.SetActive();
+                SetLanguage(entry._languageID);
+                break;
+        }
+    }
+
+    /// <inheritdoc />
+    public override void SetLanguage(int languageID)
+    {
+        var locales = Locales.mi_this;
+        if (mh_textTitle is not null)
+        {
+            mh_textTitle.Text = locales?.GetLocale("ButtonsLanguagelanChoose") ?? "";
+        }
+
+        foreach (var entry in ml_buttonSetingLanguageItems)
+        {
+            var key = "ButtonsLanguagelan" + entry._languageID.ToString(CultureInfo.InvariantCulture);
+            entry.SetLanguage(locales?.GetLocale(key) ?? key);
+        }
+    }
+
+    /// <inheritdoc />
+    public override void SetOrientationPortrait() => LayOut(portrait: true);
+
+    /// <inheritdoc />
+    public override void SetOrientationLandscape() => LayOut(portrait: false);
+
+    /// <inheritdoc />
+    protected override IEnumerator IEShow()
+    {
+        SetBackground(0f, shown: true);
+        var curve = Layouts.mi_this?._acShowPopUp;
+        var p = 0f;
+        while (true)
+        {
+            p += DeltaTime * SHOW_RATE;
+            if (p >= 1f)
+            {
+                break;
+            }
+
+            SetBackground(p, shown: true);
+            SetY(2f * (curve?.Evaluate(p) ?? p));
+            yield return null;
+        }
+
+        SetBackground(1f, shown: true);
+        SetY(2f);
+        mc_ysButBack.m_spRen?.SceneObject.SetActive(true);
+        m_routine = null;
+    }
+
+    /// <inheritdoc />
+    protected override IEnumerator IEHide()
+    {
+        mc_ysButBack.m_spRen?.SceneObject.SetActive(false);
+        var curve = Layouts.mi_this?._acShowPopUp;
+        var p = 1f;
+        while (true)
+        {
+            p -= DeltaTime * HIDE_RATE;
+            if (p <= 0f)
+            {
+                break;
+            }
+
+            SetBackground(p, shown: true);
+            SetY(2f * (curve?.Evaluate(p) ?? p));
+            yield return null;
+        }
+
+        SetBackground(0f, shown: false);
+        SetY(0f);
+        m_routine = null;
+        FrameSettings.mi_this?.OnHideFrameLanguage();
+    }
+
+    private void SetBackground(float alpha, bool shown)
+    {
+        if (mc_ysBgFon.m_spRen is { } bg)
+        {
+            bg.Color = bg.Color with { A = alpha };
+            bg.SceneObject.SetActive(shown);
+        }
+    }
+
+    private void SetY(float y) => Transform.LocalPosition = new Vector3(Transform.LocalPosition.X, y, Transform.LocalPosition.Z);
+
+    /// <summary>
+    /// Entries in a grid that fits the screen below the title: two columns in portrait, as many as fit in
+    /// landscape, shrunk together when a long list would run off the bottom.
+    /// </summary>
+    private void LayOut(bool portrait)
+    {
+        var layouts = Layouts.mi_this;
+        var size = layouts?._screenFullSize ?? new Vector2(2f, 2f);
+        var xL = layouts?._xLeft ?? -1f;
+        mc_ysBgFon.SetSize(size);
+        if (mh_transButBack is not null)
+        {
+            mh_transButBack.LocalPosition = portrait ? new Vector3(-0.08f - xL, 1.88f, mh_transButBack.LocalPosition.Z) : new Vector3(-0.233f - xL, 1.767f, mh_transButBack.LocalPosition.Z);
+        }
+
+        mc_ysButBack.SetSprite(Layouts.mi_settingsSprites?._exit, portrait ? new Vector2(0.08f, 0.08f) : new Vector2(0.1f, 0.1f));
+        if (mh_textTitle is not null)
+        {
+            mh_textTitle.FontSize = (portrait ? 26 : 40) * LayoutSettings.FONT_SIZE_UNIT;
+            var t = mh_textTitle.Transform;
+            t.LocalPosition = new Vector3(0f, portrait ? 1.88f : 1.767f, t.LocalPosition.Z);
+        }
+
+        var count = ml_buttonSetingLanguageItems.Count;
+        if (count == 0 || mh_transListButtonsLanguages is not { } list)
+        {
+            return;
+        }
+
+        var columns = portrait ? Math.Min(2, count) : Math.Clamp((int)((size.X * 0.94f - ENTRY_WIDTH) / COLUMN_STEP) + 1, 1, Math.Max(1, count));
+        var rows = (count + columns - 1) / columns;
+        var gridWidth = (columns - 1) * COLUMN_STEP + ENTRY_WIDTH;
+        var gridHeight = (rows - 1) * ROW_STEP + ENTRY_HEIGHT;
+        var top = portrait ? 0.3f : 0.4f;
+        var scale = MathF.Min(1f, MathF.Min(size.X * 0.94f / gridWidth, (2f - top - 0.06f) / gridHeight));
+        list.LocalPosition = new Vector3(0f, 2f - top, list.LocalPosition.Z);
+        list.LocalScale = new Vector3(scale, scale, 1f);
+        for (var i = 0; i < count; i++)
+        {
+            var column = i % columns;
+            var row = i / columns;
+            ml_buttonSetingLanguageItems[i].Place((column - (columns - 1) / 2f) * COLUMN_STEP, -row * ROW_STEP - ENTRY_HEIGHT / 2f);
+        }
+    }
+}

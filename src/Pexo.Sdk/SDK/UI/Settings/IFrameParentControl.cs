@@ -1,0 +1,6 @@
+namespace Pexo.SDK.UI;
+
+/// <summary>Marks the settings window's ParentControl page; it has no operations of its own.</summary>
+public interface IFrameParentControl
+{
+}
