@@ -135,10 +135,10 @@ public sealed class GameSceneContext
 
     /// <summary>
     /// The sprite at <paramref name="path"/> turning and scaling about <paramref name="pivot"/> (0…1 across its
-    /// width and height from the bottom-left corner) instead of its centre.
+    /// width and height from the bottom-left corner) instead of where its SVG puts it. Prefer a "pivot" marker in
+    /// the SVG: then the picture and its pivot cannot drift apart.
     /// </summary>
-    public Sprite? Sprite(string path, Vector2 pivot) =>
-        Sprite(path) is { } s ? new Sprite(s.Texture, s.Rect, pivot, s.PixelsPerUnit, s.Border, s.Name) : null;
+    public Sprite? Sprite(string path, Vector2 pivot) => Sprite(path)?.WithPivot(pivot);
 
     /// <summary>A child object at a local position.</summary>
     public SceneObject Child(SceneObject parent, string name, Vector3 localPosition)

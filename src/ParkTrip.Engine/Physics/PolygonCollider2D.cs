@@ -49,6 +49,29 @@ public sealed class PolygonCollider2D : Collider2D
     public void SetPathsFromPicture(Texture texture, float pixelsPerUnit, Vector2 pivot, PixelRect? region = null) =>
         SetPaths(PolygonOutline.FromTexture(texture, pixelsPerUnit, pivot, region));
 
+    /// <summary>
+    /// The picture's own outlines when it carries them (SVG "outline" markers), else outlines traced from its
+    /// pixels; false, with the paths left as they were, when it has neither, so the caller can say so.
+    /// </summary>
+    public bool SetPathsFromSprite(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        if (sprite.Outlines.Count > 0)
+        {
+            SetPaths(sprite.Outlines);
+            return true;
+        }
+
+        if (sprite.Texture.Pixels is null)
+        {
+            return false;
+        }
+
+        var r = sprite.Rect;
+        SetPathsFromPicture(sprite.Texture, sprite.PixelsPerUnit, sprite.Pivot, new PixelRect((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height));
+        return true;
+    }
+
     /// <summary>Convex pieces of the outer outlines in local units (for the physics world and for tests).</summary>
     public IReadOnlyList<Vector2[]> ConvexParts
     {

@@ -34,6 +34,22 @@ public sealed class Sprite
     /// <summary>9-slice border in pixels: left, bottom, right, top.</summary>
     public Vector4 Border { get; }
 
+    /// <summary>
+    /// Outlines the picture carries itself (from its SVG), in world units about the pivot, y up; empty when it
+    /// carries none. Outline colliders prefer them to tracing pixels.
+    /// </summary>
+    public IReadOnlyList<Vector2[]> Outlines { get; init; } = [];
+
+    /// <summary>The same picture turning about <paramref name="pivot"/>; its outlines move with the pivot.</summary>
+    public Sprite WithPivot(Vector2 pivot)
+    {
+        var shift = (Pivot - pivot) * WorldSize;
+        return new Sprite(Texture, Rect, pivot, PixelsPerUnit, Border, Name)
+        {
+            Outlines = [.. Outlines.Select(o => o.Select(p => p + shift).ToArray())],
+        };
+    }
+
     /// <summary>Size in world units: the rectangle divided by pixels per unit.</summary>
     public Vector2 WorldSize => Rect.Size / PixelsPerUnit;
 

@@ -29,7 +29,8 @@ public static class SvgSprites
     }
 
     /// <summary>
-    /// A centred sprite of the picture's size. A missing or malformed file gives a magenta "missing" sprite one
+    /// A sprite of the picture's size, turning about its "pivot" marker (else its centre) and carrying its
+    /// "outline" markers (see <see cref="SvgGeometry"/>). A missing or malformed file gives a magenta "missing" sprite one
     /// world unit square and one log line.
     /// </summary>
     public static Sprite Load(string file, Log log)
@@ -60,7 +61,20 @@ public static class SvgSprites
         var width = Math.Max(1, (int)MathF.Round(size.Width));
         var height = Math.Max(1, (int)MathF.Round(size.Height));
         var texture = new Texture(Path.GetFileNameWithoutExtension(source), width, height) { Source = source };
-        return Sprite.Create(texture, new Vector2(0.5f, 0.5f), UnitsPerWorldUnit);
+        var geometry = SvgGeometry.Read(svgText, size);
+        foreach (var problem in geometry.Problems)
+        {
+            log.Warning("svg: " + source + ": " + problem);
+        }
+
+        // Picture units run y down from the top-left corner; pivots and outlines run y up from the pivot.
+        var pixels = new Vector2(width, height);
+        var pivotAt = geometry.Pivot ?? (pixels / 2f);
+        var pivot = new Vector2(pivotAt.X / width, 1f - (pivotAt.Y / height));
+        return new Sprite(texture, new Rect(0f, 0f, width, height), pivot, UnitsPerWorldUnit)
+        {
+            Outlines = [.. geometry.Outlines.Select(o => o.Select(p => new Vector2(p.X - pivotAt.X, pivotAt.Y - p.Y) / UnitsPerWorldUnit).ToArray())],
+        };
     }
 
     /// <summary>The stand-in for a picture that could not be read: magenta, one world unit square.</summary>

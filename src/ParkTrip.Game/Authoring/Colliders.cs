@@ -52,6 +52,23 @@ public static class Colliders
         return circle;
     }
 
+    /// <summary>
+    /// A 2D outline of the picture's shape, from the "outline" markers of its SVG (or its pixels). A picture with
+    /// neither stops the build with its name rather than quietly becoming a rectangle.
+    /// </summary>
+    public static PolygonCollider2D Outline(SpriteRenderer picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        var sprite = picture.Sprite ?? throw new InvalidOperationException(picture.SceneObject.Name + " has no picture to take an outline from");
+        var polygon = picture.SceneObject.AddComponent<PolygonCollider2D>();
+        if (!polygon.SetPathsFromSprite(sprite))
+        {
+            throw new InvalidOperationException("picture " + sprite.Texture.Source + " of " + picture.SceneObject.Name + " has no outline marker: give its SVG an element with id \"outline\"");
+        }
+
+        return polygon;
+    }
+
     /// <summary>A 2D outline through <paramref name="points"/> (local units, at least three, either winding).</summary>
     public static PolygonCollider2D Polygon(SceneObject obj, params Vector2[] points)
     {

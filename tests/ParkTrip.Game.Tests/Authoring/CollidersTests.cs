@@ -31,4 +31,17 @@ public sealed class CollidersTests
 
         Assert.Contains("Rod", error.Message);
     }
+
+    [Fact]
+    public void An_outline_collider_of_a_picture_without_an_outline_marker_stops_the_build_naming_it()
+    {
+        var host = GameAssets.Host(new ParkTrip.Engine.RuntimeOptions());
+        var context = WorldSetUp.Context(host.Runtime);
+        var picture = context.Picture(context.Map, "Padlock", "Map/Lock_0", Vector3.Zero);
+
+        var error = Assert.Throws<InvalidOperationException>(() => Colliders.Outline(picture));
+
+        Assert.Contains("Lock_0", error.Message);
+        Assert.Contains("Padlock", error.Message);
+    }
 }
