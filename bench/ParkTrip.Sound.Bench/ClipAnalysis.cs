@@ -49,7 +49,7 @@ public static class ClipAnalysis
         {
             SeamJump = SeamJump(samples),
             LongestGapMs = LongestGap(samples, sampleRate) * 1000.0,
-            SeamDip = SeamDip(samples, sampleRate),
+            SeamDip = SeamDip(weighted, sampleRate),
         };
 
         if (role.Kind != ClipKind.Music)
@@ -151,14 +151,26 @@ public static class ClipAnalysis
         return Math.Abs(samples[^1] - samples[0]) / ordinary;
     }
 
-    /// <summary>The clip's median 50 ms level minus the median of those within 150 ms of the seam.</summary>
-    private static double SeamDip(float[] samples, int sampleRate)
+    /// <summary>
+    /// How far the quietest 125 ms window centred within 100 ms of the seam falls below the clip's own quiet
+    /// moments (its 10th-percentile window): a loop whose held layers fade out and in again at its ends pumps
+    /// once a lap, while steps or chirps that pause as often elsewhere do not count. Windows this long smooth
+    /// over a ratchet's or a tick's own rhythm.
+    /// </summary>
+    private static double SeamDip(float[] weighted, int sampleRate)
     {
-        var frame = (int)(0.05 * sampleRate);
-        var levels = FrameLevels(samples, frame);
-        var near = (int)Math.Ceiling(0.15 / 0.05);
-        var seam = levels.Take(near).Concat(levels.TakeLast(near)).ToArray();
-        return Percentile(levels, 0.5) - Percentile(seam, 0.5);
+        const double window = 0.125;
+        const double hop = 0.01;
+        var levels = Loudness.Windows(weighted, sampleRate, window, hop, circular: true);
+
+        // Window i starts at i·hop, so its centre sits window/2 later; the seam is at 0 and at the end.
+        var seam = levels.Where((_, i) =>
+        {
+            var centre = (i * hop) + (window / 2);
+            var fromSeam = Math.Min(centre % (levels.Length * hop), (levels.Length * hop) - (centre % (levels.Length * hop)));
+            return fromSeam <= 0.1;
+        }).Min();
+        return Percentile(levels, 0.1) - seam;
     }
 
     private static double[] FrameLevels(float[] samples, int frame)

@@ -63,6 +63,6 @@ public sealed record ClipFigures
     /// <summary>What a small speaker takes away: integrated for tracks, the strike for effects, dB.</summary>
     public double SmallLoss => Role.IsEffect ? Strike - SmallStrike : Integrated - SmallIntegrated;
 
-    /// <summary>A thud: most of its energy so low that a small speaker hardly plays it.</summary>
-    public bool IsThump => Role.IsEffect && Below150 > 0.5;
+    /// <summary>A thud: a crash, a door or a bonnet shutting, steps, a rumbling engine, or anything with most of its energy so low that a small speaker hardly plays it.</summary>
+    public bool IsThump => Role.IsEffect && (Role.IsThud || Below150 > 0.5);
 }

@@ -20,7 +20,21 @@ public sealed record ClipRole(string Path, ClipKind Kind, float Volume, IReadOnl
         ["Saund/Levels/Vata"] = ["Saund/BG/Vata"],
     };
 
+    // Sounds that are thuds by nature, however they are made.
+    private static readonly HashSet<string> Thuds = new(StringComparer.Ordinal)
+    {
+        "Saund/Road/CarAndHause/Dtp",
+        "Saund/Levels/Molotok/Bomb",
+        "Saund/Road/CarAndHause/CloseHauseDor",
+        "Saund/Road/CarAndHause/CloseCarDor",
+        "Saund/Road/RepairMotor/CloseCapot",
+        "Saund/Road/CarAndHause/Walking",
+        "Saund/Road/CarAndHause/CarMoved",
+    };
+
     public bool Loops => Kind is ClipKind.Music or ClipKind.Longer;
+
+    public bool IsThud => Thuds.Contains(Path);
 
     public bool IsEffect => Kind != ClipKind.Music;
 

@@ -22,6 +22,29 @@ public static class MixTargets
     public const double MaxSeamDip = 1.5;
     public const double MaxSpectralCorrelation = 0.9;
 
+    /// <summary>Spectral correlation of every two clips of different actions on one screen, closest first.</summary>
+    public static List<(string A, string B, double R)> Likeness(IReadOnlyList<ClipFigures> clips)
+    {
+        var pairs = new List<(string, string, double)>();
+        foreach (var group in clips.Where(c => c.Role.IsEffect).GroupBy(e => e.Role.Folder))
+        {
+            var members = group.ToArray();
+            for (var i = 0; i < members.Length; i++)
+            {
+                for (var j = i + 1; j < members.Length; j++)
+                {
+                    var (a, b) = (members[i], members[j]);
+                    if (a.Role.Action != b.Role.Action)
+                    {
+                        pairs.Add((a.Role.Path, b.Role.Path, Spectrum.Correlation(a.Bands, b.Bands)));
+                    }
+                }
+            }
+        }
+
+        return pairs.OrderByDescending(p => p.Item3).ToList();
+    }
+
     /// <summary>Faults per clip path (clips without faults are left out), then the faults between clips.</summary>
     public static (Dictionary<string, List<string>> ByClip, List<string> Between) Check(IReadOnlyList<ClipFigures> clips)
     {
@@ -124,26 +147,9 @@ public static class MixTargets
             }
         }
 
-        foreach (var group in effects.GroupBy(e => e.Role.Folder))
+        foreach (var (a, b, r) in Likeness(clips).Where(p => p.R >= MaxSpectralCorrelation))
         {
-            var members = group.ToArray();
-            for (var i = 0; i < members.Length; i++)
-            {
-                for (var j = i + 1; j < members.Length; j++)
-                {
-                    var (a, b) = (members[i], members[j]);
-                    if (a.Role.Action == b.Role.Action)
-                    {
-                        continue;
-                    }
-
-                    var r = Spectrum.Correlation(a.Bands, b.Bands);
-                    if (r >= MaxSpectralCorrelation)
-                    {
-                        between.Add($"{Short(a.Role.Path)} and {Short(b.Role.Path)} spectra correlate {r:F3}");
-                    }
-                }
-            }
+            between.Add($"{Short(a)} and {Short(b)} spectra correlate {r:F3}");
         }
 
         return (byClip, between);

@@ -13,10 +13,13 @@ public static class Synthesizer
     /// Names the synthesiser's output for the sound cache: raise it with any change that alters a rendered
     /// sample, or starts keep playing the old sound from disk.
     /// </summary>
-    public const int OutputVersion = 2;
+    public const int OutputVersion = 3;
 
-    /// <summary>Highest peak after the limiter: −3.5 dBFS, a little margin below the −3 dBFS the mix must keep.</summary>
-    public const float Ceiling = 0.668f;
+    /// <summary>
+    /// Highest sample after the limiter: −4 dBFS. A limited burst of bright noise peaks up to about 0.7 dB higher
+    /// between its samples, and those peaks too must stay under the −3 dBFS the mix keeps.
+    /// </summary>
+    public const float Ceiling = 0.631f;
 
     // A second: short enough that a 20 s loop keeps every core busy, long enough that notes crossing into a
     // window (computed from their start, written only inside it) waste little.
