@@ -6,13 +6,23 @@ if (args.Length > 0 && args[0] == BareWindow.ChildArgument)
     return BareWindow.RunChild();
 }
 
+var only = args.Length > 0 ? args[0] : "all";
+if (only is "all" or "simulation")
+{
+    SimulationBench.Run();
+}
+
+if (only == "simulation")
+{
+    return 0;
+}
+
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 {
     Console.WriteLine("These benchmarks open windows: run them under xvfb-run -a -s \"-screen 0 1920x1080x24\".");
     return 1;
 }
 
-var only = args.Length > 0 ? args[0] : "all";
 if (only is "all" or "startup")
 {
     StartupBench.Run();
