@@ -27,6 +27,7 @@ public sealed class Runtime
     private readonly Dictionary<int, Action<Runtime>> _sceneBuilders = [];
     private int _updatableHoles;
     private int? _sceneToLoad;
+    private DateTimeOffset? _simulatedWallClockStart;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -110,6 +111,13 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>
+    /// The wall clock (UTC): the system's, or, once <see cref="RunWallClockOnSimulatedTime"/> was called, the whole
+    /// second it was called in plus the simulated time since, so limits kept in wall-clock seconds pass as
+    /// simulated time passes and repeat from run to run.
+    /// </summary>
+    public DateTimeOffset UtcNow => _simulatedWallClockStart is { } start ? start.AddSeconds(Clock.Time) : DateTimeOffset.UtcNow;
+
     /// <summary>Index of the scene loaded last, -1 before any.</summary>
     public int CurrentSceneIndex { get; private set; } = -1;
 
@@ -117,6 +125,12 @@ public sealed class Runtime
     public int RunningRoutineCount => Scheduler.Count;
 
     internal RoutineScheduler Scheduler { get; }
+
+    /// <summary>Hosts faster or slower than real time call this before the first frame.</summary>
+    public void RunWallClockOnSimulatedTime()
+    {
+        _simulatedWallClockStart = DateTimeOffset.FromUnixTimeSeconds(DateTimeOffset.UtcNow.ToUnixTimeSeconds()).AddSeconds(-Clock.Time);
+    }
 
     /// <summary>Registers the code that builds scene <paramref name="index"/>.</summary>
     public void RegisterScene(int index, Action<Runtime> builder) => _sceneBuilders[index] = builder;

@@ -228,6 +228,7 @@ public sealed class PexoCenter : Component, IPexoCenter, IPexoCenterExtra
     internal void Init(DL_OnPexoResult? _onPexoResult)
     {
         SceneObject.KeepAcrossLoads();
+        UnixTime.UseRuntime(Runtime);
         Runtime.Platform.SleepTimeout = SleepTimeout.NeverSleep;
         mi_this = this;
         mDL_onPexoResult = _onPexoResult;

@@ -50,6 +50,11 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
 
         // Escape belongs to the game (its back button), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (!MouseButtonEvents.TryInstall(out var problem))
+        {
+            runtime.Log.Info("mouse buttons read once per frame (" + problem + "): a click shorter than a frame may be missed");
+        }
+
         if (settings.Fullscreen)
         {
             var monitor = Raylib.GetCurrentMonitor();

@@ -6,7 +6,8 @@ namespace ParkTrip.Engine.Desktop.Input;
 
 /// <summary>
 /// Reports the window's primary pointer to the engine: the first touch where the system has touch, otherwise
-/// the left mouse button. Window pixels count from the top left; the engine's screen from the bottom left.
+/// the left mouse button, press by press as the window system delivered them when <see cref="MouseButtonEvents"/>
+/// is hooked in. Window pixels count from the top left; the engine's screen from the bottom left.
 /// </summary>
 internal static class PointerReader
 {
@@ -25,14 +26,18 @@ internal static class PointerReader
         }
 
         var position = Flip(Raylib.GetMousePosition(), windowHeight);
-        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        var any = false;
+        while (MouseButtonEvents.TryTake(out var pressed))
         {
-            // A click shorter than a frame: show the press before the release so the frame sees both.
-            input.Report(position, held: true);
+            // Each press and release in the order they came, so a click within one frame shows both edges.
+            input.Report(position, pressed);
+            any = true;
         }
 
-        input.Report(position, held);
+        if (!any)
+        {
+            input.Report(position, Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
     }
 
     public static Vector2 Flip(Vector2 windowPixel, int windowHeight) => new(windowPixel.X, windowHeight - windowPixel.Y);

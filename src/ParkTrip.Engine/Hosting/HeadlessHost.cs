@@ -12,7 +12,7 @@ namespace ParkTrip.Engine.Hosting;
 public sealed class HeadlessHost
 {
     /// <summary>Real time a piece of outside work is waited for before simulated time runs on at real speed.</summary>
-    public static readonly TimeSpan DefaultOutsideWorkGrace = TimeSpan.FromSeconds(2);
+    public static readonly TimeSpan DefaultOutsideWorkGrace = TimeSpan.FromSeconds(10);
 
     private readonly Input.InputState _input;
     private Vector2 _pointer;
@@ -24,6 +24,7 @@ public sealed class HeadlessHost
         Runtime = new Runtime(options);
         FrameTime = frameTime;
         Runtime.Screen.SetSize(width, height);
+        Runtime.RunWallClockOnSimulatedTime();
         _input = Runtime.Input;
     }
 

@@ -29,15 +29,26 @@ public sealed class HeadlessGameRunTests : IDisposable
     [Fact]
     public async Task Every_level_is_on_screen_after_15_simulated_seconds()
     {
+        // A few processes at a time: the rest of the suite runs beside them.
+        using var slots = new SemaphoreSlim(Math.Max(2, Environment.ProcessorCount / 4));
         var runs = Enumerable.Range(0, Groups.Length).Select(async level =>
         {
             var dump = Path.Combine(_folder, "level" + level + ".json");
-            var run = await ExeRun.StartAsync(
-            [
-                "--headless", "--offline", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "--seconds", "15", "--dump", dump + "@15", "--data-dir", await DataFolder("data" + level),
-            ]);
-            return (Level: level, Run: run, Dump: dump);
+            var data = await DataFolder("data" + level);
+            await slots.WaitAsync();
+            try
+            {
+                var run = await ExeRun.StartAsync(
+                [
+                    "--headless", "--offline", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    "--seconds", "15", "--dump", dump + "@15", "--data-dir", data,
+                ]);
+                return (Level: level, Run: run, Dump: dump);
+            }
+            finally
+            {
+                slots.Release();
+            }
         });
 
         var problems = new List<string>();

@@ -7,13 +7,14 @@ namespace ParkTrip.Engine.Desktop.Tests.Support;
 /// <summary>Opens a window for a fresh runtime, builds a scene in it, and runs plans through the shared loop.</summary>
 public sealed class WindowRun : IDisposable
 {
-    public WindowRun(Action<Runtime>? build = null, int width = 1280, int height = 720, string? cacheDirectory = null)
+    public WindowRun(Action<Runtime>? build = null, int width = 1280, int height = 720, string? cacheDirectory = null, string title = "ParkTrip")
     {
         Runtime = new Runtime(new RuntimeOptions { LogSink = Log, Seed = 7 });
         Window = DesktopWindow.Open(Runtime, new WindowSettings
         {
             Width = width,
             Height = height,
+            Title = title,
             Mute = true,
             RasterCacheDirectory = cacheDirectory,
             // Frames as fast as the machine goes, each a fixed 1/60 s, so runs repeat exactly.

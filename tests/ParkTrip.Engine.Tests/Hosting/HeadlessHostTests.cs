@@ -100,4 +100,19 @@ public class HeadlessHostTests
         Assert.True(w.Runtime.Input.PointerUp);
         Assert.False(w.Runtime.Input.PointerHeld);
     }
+
+    [Fact]
+    public void Headless_wall_clock_starts_on_a_whole_second_and_runs_on_simulated_time()
+    {
+        var before = DateTimeOffset.UtcNow;
+        var host = new HeadlessHost();
+        var start = host.Runtime.UtcNow;
+
+        host.RunSeconds(600);
+
+        Assert.Equal(0, start.ToUnixTimeMilliseconds() % 1000);
+        Assert.InRange(start, before.AddSeconds(-1), DateTimeOffset.UtcNow);
+        Assert.Equal(host.Time, (host.Runtime.UtcNow - start).TotalSeconds, 3);
+        Assert.True(host.Time >= 600);
+    }
 }

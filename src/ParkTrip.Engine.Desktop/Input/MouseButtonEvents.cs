@@ -1,0 +1,99 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace ParkTrip.Engine.Desktop.Input;
+
+/// <summary>
+/// Every press and release of the left mouse button as the window system delivered it, in order. Raylib only
+/// keeps the button's state once per frame, so a click whose press and release arrive between two frames (a
+/// touchpad tap, a synthetic click) would leave no trace; this hook sits in front of raylib's own button
+/// callback inside its GLFW, records the event and passes it on unchanged.
+/// </summary>
+/// <remarks>
+/// Raylib's GLFW functions are not exported, so the hook finds the callback setter by its symbol in the loaded
+/// library file. When that fails (another platform, a stripped build) nothing is hooked and the pointer reader
+/// falls back to raylib's per-frame state. Main thread only: GLFW calls back from inside raylib's event polling.
+/// </remarks>
+internal static unsafe class MouseButtonEvents
+{
+    private const int LeftButton = 0;
+    private const int Press = 1;
+    private const string Setter = "glfwSetMouseButtonCallback";
+    private const string Anchor = "GetWindowHandle";
+
+    private static readonly Queue<bool> Pending = new();
+    private static delegate* unmanaged<IntPtr, int, int, int, void> _raylibCallback;
+
+    /// <summary>Hooks the button callback of the window just opened; false (with a reason) when it cannot.</summary>
+    public static bool TryInstall(out string problem)
+    {
+        problem = "";
+        var window = (IntPtr)Raylib.GetWindowHandle();
+
+        try
+        {
+            if (!OperatingSystem.IsLinux() || FindLoadedRaylib() is not { } path)
+            {
+                problem = "raylib's library file was not found";
+                return false;
+            }
+
+            var symbols = ElfSymbols.Find(path, [Setter, Anchor]);
+            if (!symbols.TryGetValue(Setter, out var setterAt) || !symbols.TryGetValue(Anchor, out var anchorAt))
+            {
+                problem = "raylib's library has no " + Setter + " symbol";
+                return false;
+            }
+
+            var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+            var loadBase = NativeLibrary.GetExport(library, Anchor) - (nint)anchorAt;
+            var setter = (delegate* unmanaged<IntPtr, delegate* unmanaged<IntPtr, int, int, int, void>, delegate* unmanaged<IntPtr, int, int, int, void>>)(loadBase + (nint)setterAt);
+            // A window opened again after one closed may reuse the same handle; raylib set its own callback anew.
+            delegate* unmanaged<IntPtr, int, int, int, void> ours = &OnButton;
+            var previous = setter(window, ours);
+            if ((IntPtr)previous != (IntPtr)ours)
+            {
+                _raylibCallback = previous;
+            }
+
+            Pending.Clear();
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or ArgumentOutOfRangeException)
+        {
+            problem = ex.Message;
+            return false;
+        }
+    }
+
+    /// <summary>The next recorded left-button event: true for a press, false for a release.</summary>
+    public static bool TryTake(out bool pressed) => Pending.TryDequeue(out pressed);
+
+    [UnmanagedCallersOnly]
+    private static void OnButton(IntPtr window, int button, int action, int mods)
+    {
+        if (button == LeftButton)
+        {
+            Pending.Enqueue(action == Press);
+        }
+
+        if (_raylibCallback != null)
+        {
+            _raylibCallback(window, button, action, mods);
+        }
+    }
+
+    private static string? FindLoadedRaylib()
+    {
+        foreach (var line in File.ReadLines("/proc/self/maps"))
+        {
+            var at = line.IndexOf('/');
+            if (at >= 0 && Path.GetFileName(line.AsSpan(at)).StartsWith("libraylib.so", StringComparison.Ordinal))
+            {
+                return line[at..];
+            }
+        }
+
+        return null;
+    }
+}
