@@ -32,6 +32,7 @@ public sealed class GameSceneCheckTests
         "Game/StartLevel/SettingsEdge/Settings",
         "Game/StartLevel/QuitEdge/Quit",
         "Game/Map/BorderLeft/ButtonGoStart",
+        "Game/SearhBall/ReturnEdge/Return",
 
         // The two front booths of the map reach into the banner band.
         "Game/Map/Molotok",

@@ -15,7 +15,7 @@ namespace ParkTrip.Testing;
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
-    public GameWorld(bool sdkReady = true, int width = 1280, int height = 720, float frameTime = 1f / 60f, bool strict = true)
+    public GameWorld(bool sdkReady = true, int width = 1280, int height = 720, float frameTime = 1f / 60f, bool strict = true, int seed = 1)
     {
         TestStatics.Reset();
         if (sdkReady)
@@ -25,7 +25,7 @@ public sealed class GameWorld : IDisposable
 
         Pexo.SDK.UI.Fader.mi_this = Fader;
         PexoAds.mi_this = Ads;
-        Host = GameAssets.Host(new RuntimeOptions { LogSink = Log, ThrowOnFault = strict }, frameTime, width, height);
+        Host = GameAssets.Host(new RuntimeOptions { Seed = seed, LogSink = Log, ThrowOnFault = strict }, frameTime, width, height);
         Ads.Clock = () => Host.Time;
         Context = GameScene.Build(Runtime);
         Manager = Context.Get<C_GameMananger>()!;

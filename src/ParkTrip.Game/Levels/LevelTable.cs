@@ -66,7 +66,7 @@ public static class LevelTable
         new(6, new("Molotok", static m => ref m.mh_molotok, MolotokScene.Build), Music: 6) { Shows = [CoinPanel, TimerBar, WorkBackground], Attraction = E_Enums.molotok },
         new(7, new("Popcorn", static m => ref m.mh_popcorn, PopcornScene.Build), Music: 7) { Shows = [CoinPanel], Attraction = E_Enums.popcorn },
         new(8, new("ToyAvtomat", static m => ref m.mh_toyAvtomat, ToysAvtomatScene.Build), Music: 8) { Shows = [CoinPanel, WorkBackground], Attraction = E_Enums.toysAvtomat },
-        new(9, new("SearhBall", static m => ref m.mh_searhBall, SearchBallScene.Build), Music: 9) { Shows = [CoinPanel, TimerBar], Attraction = E_Enums.searchBall },
+        new(9, new("SearhBall", static m => ref m.mh_searhBall, SearchBallScene.Build), Music: 9) { Shows = [CoinPanel, TimerBar], Attraction = E_Enums.searchBall, Start = static m => m.c_searchBallController!.StartGame() },
         new(10, new("Fishing", static m => ref m.mh_fishing, FishingScene.Build), Music: 10) { Shows = [CoinPanel, TimerBar], Attraction = E_Enums.fishing },
         new(11, new("Vata", static m => ref m.mh_vata, VataScene.Build), Music: 11) { Shows = [CoinPanel, WorkBackground], Attraction = E_Enums.vata },
         new(12, Road, Music: 1),

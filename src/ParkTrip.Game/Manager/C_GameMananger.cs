@@ -4,6 +4,7 @@ using ParkTrip.Engine.Scene;
 using ParkTrip.Game.BG;
 using ParkTrip.Game.Levels;
 using ParkTrip.Game.Levels.Map;
+using ParkTrip.Game.Levels.SearchBall;
 using ParkTrip.Game.Levels.Start;
 using ParkTrip.Game.Particle;
 using ParkTrip.Game.ProgressBar;
@@ -51,6 +52,9 @@ public sealed class C_GameMananger : Component
 
     /// <summary>Moving work background.</summary>
     public C_BGMover? c_bgMover;
+
+    /// <summary>Find the ball.</summary>
+    public C_SearchBallController? c_searchBallController;
 
     /// <summary>Timer bar.</summary>
     public C_ProgressBar? c_progressBar;

@@ -94,9 +94,8 @@ public sealed class C_MapControllerLockTests
     [Fact]
     public void Without_any_built_attraction_every_slot_shows_its_padlock_and_ignores_taps()
     {
-        using var world = new MapWorld(MapScene.BuiltAttractions);
+        using var world = new MapWorld(new HashSet<E_Enums>());
 
-        Assert.Empty(MapScene.BuiltAttractions);
         Assert.Equal([0, 1, 2, 3, 4, 5, 6], world.Locked());
         for (var i = 0; i < 7; i++)
         {
