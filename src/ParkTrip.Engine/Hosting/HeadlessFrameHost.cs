@@ -11,8 +11,12 @@ public sealed class HeadlessFrameHost : IFrameHost
     private readonly HeadlessHost _host;
     private readonly double? _speed;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly CancellationToken _cancel;
 
-    public HeadlessFrameHost(HeadlessHost host, double? speed = null)
+    /// <param name="host">The host whose frames are run.</param>
+    /// <param name="speed">Simulated seconds per real second; null: as fast as possible.</param>
+    /// <param name="cancel">Ends a wait for the next frame early (the loop then stops on the same token).</param>
+    public HeadlessFrameHost(HeadlessHost host, double? speed = null, CancellationToken cancel = default)
     {
         if (speed is { } s && !(s > 0))
         {
@@ -21,6 +25,7 @@ public sealed class HeadlessFrameHost : IFrameHost
 
         _host = host;
         _speed = speed;
+        _cancel = cancel;
     }
 
     public Runtime Runtime => _host.Runtime;
@@ -48,10 +53,17 @@ public sealed class HeadlessFrameHost : IFrameHost
             return;
         }
 
-        var due = TimeSpan.FromSeconds(Runtime.Clock.Time / speed) - _clock.Elapsed;
-        if (due > TimeSpan.Zero)
+        // In seconds as doubles and waited for in short steps: at a tiny speed the next frame lies centuries
+        // away, past what a TimeSpan holds or a sleep accepts, and a stop request must still end the wait.
+        while (!_cancel.IsCancellationRequested)
         {
-            Thread.Sleep(due);
+            var due = (Runtime.Clock.Time / speed) - _clock.Elapsed.TotalSeconds;
+            if (!(due > 0))
+            {
+                return;
+            }
+
+            _cancel.WaitHandle.WaitOne(TimeSpan.FromSeconds(Math.Min(due, 0.25)));
         }
     }
 }

@@ -48,8 +48,31 @@ public sealed class InputScript
         return new InputScript(events);
     }
 
-    /// <summary>Reads and parses a script file.</summary>
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    /// <summary>Largest script file read; far beyond any hand-written or recorded script.</summary>
+    public const int MaxBytes = 8 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads and parses a script file; a file past <see cref="MaxBytes"/> is a <see cref="FormatException"/>
+    /// (read no further: <c>/dev/zero</c> never ends).
+    /// </summary>
+    public static InputScript Load(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var bytes = new byte[MaxBytes + 1];
+        var length = 0;
+        int read;
+        while (length < bytes.Length && (read = file.Read(bytes, length, bytes.Length - length)) > 0)
+        {
+            length += read;
+        }
+
+        if (length > MaxBytes)
+        {
+            throw new FormatException(Path.GetFileName(path) + ": larger than " + (MaxBytes / (1024 * 1024)) + " MiB");
+        }
+
+        return Parse(new System.Text.UTF8Encoding(false).GetString(bytes, 0, length), Path.GetFileName(path));
+    }
 
     /// <summary>Reports every event due at or before <paramref name="time"/> to the input, in order.</summary>
     public void ApplyDue(double time, InputState input, int screenHeight)

@@ -61,10 +61,21 @@ public static class ParkTripCommand
         {
             foreach (var text in r.GetValueOrDefault<string[]>() ?? [])
             {
-                if (TimedFile.TryParse(text, out var problem) is null)
+                if (TimedFile.TryParse(text, out var problem) is not { } file)
                 {
                     r.AddError("--dump: " + problem);
                 }
+                else if (!OutputTarget.IsUsable(file.Path, out problem))
+                {
+                    r.AddError("--dump: " + problem);
+                }
+            }
+        });
+        screenshot.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } path && !OutputTarget.IsUsable(path, out var problem))
+            {
+                r.AddError("--screenshot: " + problem);
             }
         });
 

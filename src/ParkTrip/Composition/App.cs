@@ -102,7 +102,7 @@ public static class App
         {
             var host = new HeadlessHost(runtimeOptions, width: options.WindowWidth, height: options.WindowHeight);
             Prepare(host.Runtime, scenes, assets, sounds, sdk);
-            FrameLoop.Run(new HeadlessFrameHost(host, options.Speed), plan, cancel);
+            FrameLoop.Run(new HeadlessFrameHost(host, options.Speed, cancel), plan, cancel);
             return 0;
         }
 
