@@ -12,6 +12,9 @@ internal static class FormParser
 {
     private const int MaxBoundaryLength = 70;
 
+    /// <summary>Most fields one form may hold; the SDK's forms carry a few dozen at most.</summary>
+    public const int MaxFields = 256;
+
     public static async Task<FormReadResult> ParseAsync(string? contentType, ReadOnlyMemory<byte> body, int maxBytes, CancellationToken cancellation)
     {
         if (body.IsEmpty)
@@ -57,6 +60,10 @@ internal static class FormParser
         var pairs = new List<KeyValuePair<string, string>>();
         while (await reader.ReadNextSectionAsync(cancellation) is { } section)
         {
+            if (pairs.Count == MaxFields)
+            {
+                return FormReadResult.Fail(FormReadStatus.Malformed);
+            }
             if (!ContentDispositionHeaderValue.TryParse(section.ContentDisposition, out var disposition)
                 || !disposition.IsFormDisposition())
             {
@@ -80,11 +87,15 @@ internal static class FormParser
         {
             KeyLengthLimit = maxBytes,
             ValueLengthLimit = maxBytes,
-            ValueCountLimit = maxBytes,
         };
         var pairs = new List<KeyValuePair<string, string>>();
         while (await reader.ReadNextPairAsync(cancellation) is { } pair)
         {
+            // The reader's own count limit holds only when it collects the whole form itself.
+            if (pairs.Count == MaxFields)
+            {
+                return FormReadResult.Fail(FormReadStatus.Malformed);
+            }
             pairs.Add(new(pair.Key, pair.Value));
         }
         return new FormReadResult(FormReadStatus.Ok, new FormFields(pairs));

@@ -15,10 +15,13 @@ public class CurveTests
         Assert.Equal(expected, Curve.EaseInOut(0f, 0f, 1f, 1f).Evaluate(t), 5);
 
     [Theory]
-    [InlineData(0.25f, 0.25f)]
-    [InlineData(0.8f, 0.8f)]
-    public void Linear_builder_is_a_straight_line(float t, float expected) =>
-        Assert.Equal(expected, Curve.Linear(0f, 0f, 1f, 1f).Evaluate(t), 5);
+    [InlineData(0f, 0f, 1f, 1f, 0.25f, 0.25f)]
+    [InlineData(0f, 0f, 1f, 1f, 0.8f, 0.8f)]
+    [InlineData(2f, 10f, 6f, 30f, 3f, 15f)]
+    [InlineData(2f, 10f, 6f, 30f, 5.5f, 27.5f)]
+    [InlineData(-1f, 4f, 1f, -4f, 0.5f, -2f)]
+    public void Linear_builder_is_a_straight_line(float t0, float v0, float t1, float v1, float t, float expected) =>
+        Assert.Equal(expected, Curve.Linear(t0, v0, t1, v1).Evaluate(t), 4);
 
     [Fact]
     public void Tangents_scale_with_the_segment_length()
@@ -31,7 +34,11 @@ public class CurveTests
 
     [Theory]
     [InlineData(WrapMode.Clamp, 5f, 1f)]
+    [InlineData(WrapMode.Clamp, 1.5f, 1f)]
+    [InlineData(WrapMode.Clamp, 2.7f, 1f)]
     [InlineData(WrapMode.Clamp, -5f, 0f)]
+    [InlineData(WrapMode.Clamp, -1.5f, 0f)]
+    [InlineData(WrapMode.Clamp, -0.3f, 0f)]
     [InlineData(WrapMode.Loop, 1.25f, 0.25f)]
     [InlineData(WrapMode.Loop, -0.25f, 0.75f)]
     [InlineData(WrapMode.Loop, 3.5f, 0.5f)]
@@ -98,6 +105,7 @@ public class CurveTests
     [Theory]
     [InlineData(-3f)]
     [InlineData(0f)]
+    [InlineData(1f)]
     [InlineData(42f)]
     public void A_curve_without_keys_is_zero_and_one_key_is_its_value(float t)
     {
@@ -120,9 +128,30 @@ public class CurveTests
         var curve = Curve.Linear(0f, 0f, 2f, 2f);
 
         var index = curve.AddKey(1f, 10f);
+        var front = curve.AddKey(-1f, -5f);
 
         Assert.Equal(1, index);
+        Assert.Equal(0, front);
+        Assert.Equal([-1f, 0f, 1f, 2f], curve.Keys.ToArray().Select(k => k.Time));
         Assert.Equal(10f, curve.Evaluate(1f));
+        Assert.Equal(-5f, curve.Evaluate(-1f));
+        // The new flat key and the line's slope-1 key: 0.5·(−5) + 0.5·0 − 0.125·1·1.
+        Assert.Equal(-2.625f, curve.Evaluate(-0.5f), 4);
+    }
+
+    [Fact]
+    public void Moving_a_key_back_past_its_neighbours_keeps_time_order_and_is_read_there()
+    {
+        var curve = new Curve(new Keyframe(0f, 0f), new Keyframe(1f, 1f), new Keyframe(2f, 2f, 4f, 4f), new Keyframe(3f, 3f));
+        curve.Evaluate(2.5f);
+
+        var index = curve.MoveKey(2, 0.5f, 8f);
+
+        Assert.Equal(1, index);
+        Assert.Equal([0f, 0.5f, 1f, 3f], curve.Keys.ToArray().Select(k => k.Time));
+        Assert.Equal(4f, curve[1].OutTangent);
+        Assert.Equal(8f, curve.Evaluate(0.5f));
+        Assert.Equal(2f, curve.Evaluate(2f), 4);
     }
 
     [Fact]

@@ -46,6 +46,28 @@ public class RoutineTests
             throw new InvalidOperationException("boom");
         }
 
+        public IEnumerator IEWaitsFor(Routine other)
+        {
+            Steps.Add("waiting" + Clock.FrameCount);
+            yield return other;
+            Steps.Add("went-on" + Clock.FrameCount);
+        }
+
+        public IEnumerator IEDeep(int level)
+        {
+            Steps.Add("in" + level + "@" + Clock.FrameCount);
+            if (level < 3)
+            {
+                yield return IEDeep(level + 1);
+            }
+            else
+            {
+                yield return null;
+            }
+
+            Steps.Add("out" + level + "@" + Clock.FrameCount);
+        }
+
         public void Ping() => Steps.Add("ping" + Clock.FrameCount);
     }
 
@@ -92,6 +114,36 @@ public class RoutineTests
         r.StartRoutine(r.IEOuter());
         w.Host.RunFrames(3);
         Assert.Equal(["outer", "inner1", "inner-end2", "outer-after2"], r.Steps);
+    }
+
+    [Fact]
+    public void A_routine_that_ends_by_itself_is_done_and_one_waiting_on_it_goes_on_after_it()
+    {
+        var (w, r) = Setup();
+        w.Host.RunFrame();
+        var first = r.StartRoutine(r.IETwoFrames());
+        var second = r.StartRoutine(r.IEWaitsFor(first));
+        Assert.False(first.IsDone);
+
+        w.Host.RunFrames(3);
+
+        Assert.True(first.IsDone);
+        Assert.True(second.IsDone);
+        Assert.Equal(["a1", "waiting1", "b2", "c3", "went-on3"], r.Steps);
+        Assert.False(r.IsRoutineRunning("IEWaitsFor"));
+    }
+
+    [Fact]
+    public void Nesting_three_deep_unwinds_innermost_first_in_the_frame_the_innermost_ends()
+    {
+        var (w, r) = Setup();
+        w.Host.RunFrame();
+        var deep = r.StartRoutine(r.IEDeep(1));
+
+        w.Host.RunFrames(2);
+
+        Assert.Equal(["in1@1", "in2@1", "in3@1", "out3@2", "out2@2", "out1@2"], r.Steps);
+        Assert.True(deep.IsDone);
     }
 
     [Fact]

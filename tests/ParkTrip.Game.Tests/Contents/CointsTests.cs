@@ -89,6 +89,35 @@ public sealed class CointsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Only_a_press_on_a_coin_picks_it_up_not_a_pointer_passing_over_it(bool heldFromElsewhere)
+    {
+        var world = new PanelWorld();
+        world.ShowPanel();
+        var coin = world.Coin(1);
+        var rest = coin.Transform.Position;
+        var beside = world.Host.WorldToScreen(new Vector3(rest.X, rest.Y + 0.8f, rest.Z));
+        world.Host.MoveTo(beside);
+        world.Host.RunFrame();
+        if (heldFromElsewhere)
+        {
+            world.Host.Press(beside);
+            world.Host.RunFrame();
+        }
+
+        foreach (var dy in new[] { 0.4f, 0.1f, 0f, -0.05f })
+        {
+            world.Host.MoveTo(world.Host.WorldToScreen(new Vector3(rest.X, rest.Y + dy, rest.Z)));
+            world.Host.RunFrame();
+        }
+
+        Assert.Null(Coints.mc_cointActive);
+        Assert.Equal(rest, coin.Transform.Position);
+        Assert.True(coin.mh_boxCollider!.Enabled);
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
@@ -196,14 +225,25 @@ public sealed class CointsTests : IDisposable
 
         var shown = new List<Sprite?>();
         var maxAlpha = 0f;
+        var veilDuringNumbers = 0f;
+        var largestNumber = new Dictionary<Sprite, float>();
         while (world.Host.Time - paid < 8 && panel.SceneObject.ActiveSelf)
         {
             world.Host.RunFrame();
             maxAlpha = MathF.Max(maxAlpha, panel.mh_spRenFon!.Color.A);
-            if (panel.mh_spRenTime!.SceneObject.ActiveInHierarchy && (shown.Count == 0 || shown[^1] != panel.mh_spRenTime.Sprite))
+            var number = panel.mh_spRenTime!;
+            if (number.SceneObject.ActiveInHierarchy && (shown.Count == 0 || shown[^1] != number.Sprite))
             {
-                shown.Add(panel.mh_spRenTime.Sprite);
+                shown.Add(number.Sprite);
                 Assert.Equal("Saund/Click/321", world.Saund.mh_winAndClockSaund!.Clip?.Name);
+            }
+
+            if (number.SceneObject.ActiveInHierarchy && number.Sprite is { } picture)
+            {
+                // Seen means drawn: enabled, opaque enough and grown to a readable size at some point.
+                var size = number.Enabled && number.Color.A > 0.5f ? number.Transform.LocalScale.X : 0f;
+                largestNumber[picture] = MathF.Max(largestNumber.GetValueOrDefault(picture), size);
+                veilDuringNumbers = MathF.Max(veilDuringNumbers, panel.mh_spRenFon.Color.A);
             }
         }
 
@@ -211,7 +251,10 @@ public sealed class CointsTests : IDisposable
         Assert.InRange(started - paid, 6.5, 6.75);
         Assert.Equal([panel.mmp_timeNumber[2], panel.mmp_timeNumber[1], panel.mmp_timeNumber[0]], shown);
         Assert.All(shown, Assert.NotNull);
+        Assert.Equal(3, largestNumber.Count);
+        Assert.All(largestNumber.Values, size => Assert.True(size > 0.5f, "a numeral never grew past " + size));
         Assert.InRange(maxAlpha, 1f, 1.02f);
+        Assert.True(veilDuringNumbers <= 0.01f, "the veil was still at " + veilDuringNumbers + " under the numerals");
         Assert.False(panel.SceneObject.ActiveSelf);
         Assert.Equal(-1.3f, panel.mh_objPanel!.Transform.LocalPosition.X, 2);
         Assert.Null(Coints.mc_cointActive);

@@ -228,6 +228,24 @@ public sealed class C_ProgressBarTests : IDisposable
         Assert.Single(world.Done);
     }
 
+    [Fact]
+    public void A_restart_mid_countdown_leaves_one_countdown_draining_at_the_normal_rate()
+    {
+        var world = new BarWorld();
+        var bar = world.Bar;
+        world.StartCountdown();
+        world.Host.RunSeconds(10);
+
+        bar.StartGame();
+        bar.ActivProgressBar();
+        world.Host.RunSeconds(1 + 20);
+
+        // 20 s at 0.75 units a second; a second countdown left running would have taken twice that.
+        Assert.InRange(bar._stepProgressBar, C_ProgressBar.FullBar - 15.1f, C_ProgressBar.FullBar - 14.9f);
+        world.Host.RunSeconds(82);
+        Assert.Single(world.Done);
+    }
+
     [Theory]
     [InlineData(1280, 720, -16f / 9f)]
     [InlineData(1024, 768, -4f / 3f)]
