@@ -60,7 +60,7 @@ public sealed class CointAdd : Component
 
     private IEnumerator IE_Add()
     {
-        mc_saundMananger?.ActivClik(17);
+        mc_saundMananger?.ActivClik(SaundIds.Click.Coint);
         var t = 0f;
         var firstFrame = true;
         while (t < 1f)

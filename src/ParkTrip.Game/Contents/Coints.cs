@@ -226,7 +226,7 @@ public sealed class Coints : Component
             yield return null;
         }
 
-        mc_saundMananger?.WinAndClock(4);
+        mc_saundMananger?.WinAndClock(SaundIds.WinAndClock.Click321);
         var number = mh_spRenTime;
         var k = 2;
         if (number is not null)

@@ -57,19 +57,19 @@ public static class LevelTable
 
     public static readonly IReadOnlyList<LevelRow> Rows =
     [
-        new(0, new("RoomLevel", static m => ref m.mh_roomLevel, RoomScene.Build), Music: 0) { Shows = [Players] },
-        new(1, Road, Music: 1) { Shows = [Players] },
-        new(2, new("RepairWhell", static m => ref m.mh_repairWhell, RepairWhellScene.Build), Music: 2),
-        new(3, new("RepairMotor", static m => ref m.mh_repairMotor, RepairMotorScene.Build), Music: 3),
-        new(4, Map, Music: 4) { Start = static m => m.c_mapController?.StartGame() },
-        new(5, new("Tire", static m => ref m.mh_tire, TireScene.Build), Music: 5) { Shows = [CoinPanel, TimerBar], Attraction = E_Enums.tire },
-        new(6, new("Molotok", static m => ref m.mh_molotok, MolotokScene.Build), Music: 6) { Shows = [CoinPanel, TimerBar, WorkBackground], Attraction = E_Enums.molotok },
-        new(7, new("Popcorn", static m => ref m.mh_popcorn, PopcornScene.Build), Music: 7) { Shows = [CoinPanel], Attraction = E_Enums.popcorn },
-        new(8, new("ToyAvtomat", static m => ref m.mh_toyAvtomat, ToysAvtomatScene.Build), Music: 8) { Shows = [CoinPanel, WorkBackground], Attraction = E_Enums.toysAvtomat },
-        new(9, new("SearhBall", static m => ref m.mh_searhBall, SearchBallScene.Build), Music: 9) { Shows = [CoinPanel, TimerBar], Attraction = E_Enums.searchBall, Start = static m => m.c_searchBallController!.StartGame() },
-        new(10, new("Fishing", static m => ref m.mh_fishing, FishingScene.Build), Music: 10) { Shows = [CoinPanel, TimerBar], Attraction = E_Enums.fishing },
-        new(11, new("Vata", static m => ref m.mh_vata, VataScene.Build), Music: 11) { Shows = [CoinPanel, WorkBackground], Attraction = E_Enums.vata },
-        new(12, Road, Music: 1),
+        new(0, new("RoomLevel", static m => ref m.mh_roomLevel, RoomScene.Build), Music: SaundIds.BG.Start) { Shows = [Players] },
+        new(1, Road, Music: SaundIds.BG.Road) { Shows = [Players] },
+        new(2, new("RepairWhell", static m => ref m.mh_repairWhell, RepairWhellScene.Build), Music: SaundIds.BG.RepairWhell),
+        new(3, new("RepairMotor", static m => ref m.mh_repairMotor, RepairMotorScene.Build), Music: SaundIds.BG.RepairMotor),
+        new(4, Map, Music: SaundIds.BG.Map) { Start = static m => m.c_mapController?.StartGame() },
+        new(5, new("Tire", static m => ref m.mh_tire, TireScene.Build), Music: SaundIds.BG.Tire) { Shows = [CoinPanel, TimerBar], Attraction = E_Enums.tire },
+        new(6, new("Molotok", static m => ref m.mh_molotok, MolotokScene.Build), Music: SaundIds.BG.Molotok) { Shows = [CoinPanel, TimerBar, WorkBackground], Attraction = E_Enums.molotok },
+        new(7, new("Popcorn", static m => ref m.mh_popcorn, PopcornScene.Build), Music: SaundIds.BG.Popcorn) { Shows = [CoinPanel], Attraction = E_Enums.popcorn },
+        new(8, new("ToyAvtomat", static m => ref m.mh_toyAvtomat, ToysAvtomatScene.Build), Music: SaundIds.BG.ToyAvtomat) { Shows = [CoinPanel, WorkBackground], Attraction = E_Enums.toysAvtomat },
+        new(9, new("SearhBall", static m => ref m.mh_searhBall, SearchBallScene.Build), Music: SaundIds.BG.Focusnik) { Shows = [CoinPanel, TimerBar], Attraction = E_Enums.searchBall, Start = static m => m.c_searchBallController!.StartGame() },
+        new(10, new("Fishing", static m => ref m.mh_fishing, FishingScene.Build), Music: SaundIds.BG.Fishing) { Shows = [CoinPanel, TimerBar], Attraction = E_Enums.fishing },
+        new(11, new("Vata", static m => ref m.mh_vata, VataScene.Build), Music: SaundIds.BG.Vata) { Shows = [CoinPanel, WorkBackground], Attraction = E_Enums.vata },
+        new(12, Road, Music: SaundIds.BG.Road),
     ];
 
     /// <summary>The groups that levels show besides their own, in the order they are cleared.</summary>

@@ -13,7 +13,7 @@ namespace ParkTrip.Game.Manager;
 public sealed class C_ButtonMove : Component, IPointerPressHandler
 {
     /// <summary>The slide sound, "Saund/Click/MoveButton".</summary>
-    private const int MoveSaund = 59;
+    private const int MoveSaund = SaundIds.Click.MoveButton;
 
     /// <summary>The value this button reports.</summary>
     public E_Enums e_enums;

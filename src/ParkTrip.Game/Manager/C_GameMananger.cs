@@ -36,8 +36,6 @@ public sealed class C_GameMananger : Component
     /// <summary>The wait after a finished attraction lasts about 3.3 s, so its celebration can play out.</summary>
     private const float RateDoneWait = 0.3f;
 
-    private const int LevelMap = 4;
-
     private static readonly DL_OnInterstitialBeforeShow MusicCallback = OnInterstitialBeforeShow;
     private static readonly DL_OnInterstitialClosed ClosedNothing = static _ => { };
 
@@ -255,7 +253,7 @@ public sealed class C_GameMananger : Component
             yield return null;
         }
 
-        c_saundMananger?.ActivBGSaund(LevelMap);
+        c_saundMananger?.ActivBGSaund(SaundIds.BG.Map);
         ReadPreloaderColor();
         yield return FadeIn(RateFade);
 
@@ -273,7 +271,7 @@ public sealed class C_GameMananger : Component
 
     private IEnumerator IEReturnLevel()
     {
-        c_saundMananger?.ActivBGSaund(LevelMap);
+        c_saundMananger?.ActivBGSaund(SaundIds.BG.Map);
         mh_preloader?.SetActive(true);
         ReadPreloaderColor();
         yield return FadeIn(RateFade);

@@ -2,7 +2,8 @@ namespace ParkTrip.Game.Manager;
 
 /// <summary>
 /// The resource paths behind the sound manager's four clip tables; a clip's id is its index here. The rest of
-/// the game asks for sounds by id only, so these lists are the one place where a sound gets its name.
+/// the game asks for sounds by id, through the names in <see cref="SaundIds"/>; a new clip goes at the end of its
+/// list and gets its name there too.
 /// </summary>
 public static class SaundPaths
 {

@@ -12,7 +12,7 @@ namespace ParkTrip.Game.Particle;
 public sealed class C_BallonParticle : Component, IPointerPressHandler
 {
     /// <summary>"Saund/Click/BallonParticle".</summary>
-    public const int PopSaund = 18;
+    public const int PopSaund = SaundIds.Click.BallonParticle;
 
     /// <summary>The pop shows frames 0 to this one and then holds it.</summary>
     public const int LastPopFrame = 4;

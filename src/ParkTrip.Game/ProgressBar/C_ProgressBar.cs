@@ -111,7 +111,7 @@ public sealed class C_ProgressBar : Component
     public void AddTime(int timeUp)
     {
         _timeStep = timeUp;
-        c_saundMananger?.WinAndClock(2);
+        c_saundMananger?.WinAndClock(SaundIds.WinAndClock.MolotokAddTime);
         if (timeUp == 10)
         {
             StartRoutine(nameof(IEAddTimeOne));
@@ -154,7 +154,7 @@ public sealed class C_ProgressBar : Component
 
     private IEnumerator IEActivProgressBar()
     {
-        c_saundMananger?.WinAndClock(1);
+        c_saundMananger?.WinAndClock(SaundIds.WinAndClock.ClickTime);
         var c = 0f;
 
         // Tested before it is lowered, so a penalty or bonus counts from the next frame on.
@@ -259,7 +259,7 @@ public sealed class C_ProgressBar : Component
             yield return null;
         }
 
-        c_saundMananger?.WinAndClock(1);
+        c_saundMananger?.WinAndClock(SaundIds.WinAndClock.ClickTime);
     }
 
     private IEnumerator IEDiactivProgressBar()

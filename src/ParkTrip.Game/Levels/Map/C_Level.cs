@@ -31,7 +31,7 @@ public sealed class C_Level : Component, IPointerPressHandler
     private const float ZStepLock = -0.1f;
 
     /// <summary>"Saund/Levels/ToysAvtomat/WinToy_0".</summary>
-    private const int ClickOpenLock = 53;
+    private const int ClickOpenLock = SaundIds.Click.ToysAvtomatWinToy_0;
 
     /// <summary>The attraction of this slot (fishing 6 … vata 12).</summary>
     public E_Enums e_enum;

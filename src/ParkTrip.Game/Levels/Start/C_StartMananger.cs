@@ -12,7 +12,7 @@ namespace ParkTrip.Game.Levels.Start;
 public sealed class C_StartMananger : Component
 {
     /// <summary>Click sound of every start screen button, "Saund/Click/Button".</summary>
-    private const int ButtonSaund = 0;
+    private const int ButtonSaund = SaundIds.Click.Button;
 
     /// <summary>Each wait of the start screen lasts half a second.</summary>
     private const float WaitRate = 2f;
