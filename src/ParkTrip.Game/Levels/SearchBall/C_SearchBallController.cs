@@ -104,7 +104,7 @@ public sealed class C_SearchBallController : Component
 
     private IEnumerator IEDoneGame()
     {
-        c_saundMananger?.WinAndClock(0);
+        c_saundMananger?.WinAndClock(SaundIds.WinAndClock.ClickWin);
         c_progressBar?.DiactivProgressBar();
         c_buttonMove?.DiactivButton();
         yield return Progress(RateDone, static _ => { });
