@@ -126,15 +126,25 @@ public sealed class PexoCenter : Component, IPexoCenter, IPexoCenterExtra
     /// <inheritdoc />
     public void LoadScenaSetting(DL_OnPexoSettingClosed? _onPexoSettingClosed, DL_OnPexoDone? _onPexoDone)
     {
-        LayoutSettings.Create();
-        if (LayoutSettings.mi_this is not { } window)
+        try
         {
-            Runtime.Log.Error("PexoCenter: LoadScenaSetting: the settings window cannot be built");
-            return;
-        }
+            LayoutSettings.Create();
+            if (LayoutSettings.mi_this is not { } window)
+            {
+                Runtime.Log.Error("PexoCenter: LoadScenaSetting: the settings window cannot be built");
+                return;
+            }
 
-        window.Show(_onPexoSettingClosed, _onPexoDone);
+            window.Show(_onPexoSettingClosed, _onPexoDone);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A fault in an SDK screen must not reach the game's button.
+            Runtime.Log.Error("PexoCenter: LoadScenaSetting: " + ex.GetType().Name + ": " + ex.Message);
+            NetRequest._this?.CrashError("PexoCenter", "LoadScenaSetting", "401", ex.GetType().Name + ": " + ex.Message);
+        }
     }
+
 
     /// <inheritdoc />
     public void GetData(DL_OnGetData? _onGetData)
@@ -173,15 +183,25 @@ public sealed class PexoCenter : Component, IPexoCenter, IPexoCenterExtra
     /// <inheritdoc />
     public bool RateApp(DL_OnButtonResponce? _onButtonResponce)
     {
-        LayoutRateApp.Create();
-        if (LayoutRateApp.mi_this is not { } dialog)
+        try
         {
-            Runtime.Log.Error("PexoCenter: RateApp: the rate dialog cannot be built");
+            LayoutRateApp.Create();
+            if (LayoutRateApp.mi_this is not { } dialog)
+            {
+                Runtime.Log.Error("PexoCenter: RateApp: the rate dialog cannot be built");
+                return false;
+            }
+
+            return dialog.Show(_onButtonResponce);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Runtime.Log.Error("PexoCenter: RateApp: " + ex.GetType().Name + ": " + ex.Message);
+            NetRequest._this?.CrashError("PexoCenter", "RateApp", "401", ex.GetType().Name + ": " + ex.Message);
             return false;
         }
-
-        return dialog.Show(_onButtonResponce);
     }
+
 
     /// <inheritdoc />
     public void RateAppGotoMarket() => Open(Platform.GetPathRateApp(StoreType, PackageName));
@@ -214,15 +234,25 @@ public sealed class PexoCenter : Component, IPexoCenter, IPexoCenterExtra
     /// <inheritdoc />
     public void AppQuitTry(DL_OnButtonResponce? _onButtonResponce)
     {
-        LayoutAppQuit.Create();
-        if (LayoutAppQuit.mi_this is not { } dialog)
+        try
         {
-            Runtime.Log.Error("PexoCenter: AppQuitTry: the quit dialog cannot be built");
-            return;
-        }
+            LayoutAppQuit.Create();
+            if (LayoutAppQuit.mi_this is not { } dialog)
+            {
+                Runtime.Log.Error("PexoCenter: AppQuitTry: the quit dialog cannot be built");
+                return;
+            }
 
-        dialog.Show(_onButtonResponce);
+            dialog.Show(_onButtonResponce);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A fault in an SDK screen must not reach the game's button.
+            Runtime.Log.Error("PexoCenter: AppQuitTry: " + ex.GetType().Name + ": " + ex.Message);
+            NetRequest._this?.CrashError("PexoCenter", "AppQuitTry", "401", ex.GetType().Name + ": " + ex.Message);
+        }
     }
+
 
     /// <summary>The start-up sequence of the root, strictly in this order; it keeps the creation callback until the SDK is ready.</summary>
     internal void Init(DL_OnPexoResult? _onPexoResult)

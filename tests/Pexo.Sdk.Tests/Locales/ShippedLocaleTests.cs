@@ -105,12 +105,15 @@ public sealed class ShippedLocaleTests : IDisposable
     [InlineData("Pexo/Setting/_TERMS_OF_USE", "TERMS OF USE", "УСЛОВИЯ ИСПОЛЬЗОВАНИЯ")]
     public void TheLegalTextsAreThereInEnglishAndRussian(string path, string englishTitle, string russianTitle)
     {
-        var text = _world.Runtime.Resources.Load<TextResource>(path)?.Text;
+        var english = _world.Runtime.Resources.Load<TextResource>(path)?.Text;
+        var russian = _world.Runtime.Resources.Load<TextResource>(path + "_30")?.Text;
 
-        Assert.NotNull(text);
-        Assert.StartsWith(englishTitle, text);
-        Assert.Contains("\n" + russianTitle + "\n", text);
-        Assert.True(text.All(IsDrawable));
+        Assert.NotNull(english);
+        Assert.NotNull(russian);
+        Assert.StartsWith(englishTitle, english);
+        Assert.StartsWith(russianTitle, russian);
+        Assert.DoesNotContain(russianTitle, english);
+        Assert.True(english.All(IsDrawable) && russian.All(IsDrawable));
     }
 
     private static bool IsDrawable(char c) =>

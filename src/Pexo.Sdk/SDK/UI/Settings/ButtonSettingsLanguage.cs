@@ -59,6 +59,13 @@ public sealed class ButtonSettingsLanguage : AButtonSetting
         }
     }
 
+    /// <summary>
+    /// Points a copy made from the template at its own background: the image wrapper is a plain object that
+    /// copying shares with the template.
+    /// </summary>
+    public void TakeOwnParts() =>
+        mh_sprBG = new YImageWithBox { m_spRen = GetComponent<SpriteRenderer>(), mh_boxCollider2d = GetComponent<ParkTrip.Engine.Physics.BoxCollider2D>() };
+
     private void Colour(Color color)
     {
         if (mh_sprBG.m_spRen is not null)

@@ -51,6 +51,9 @@ public sealed class FrameLegalDetails : AFrame
     /// <summary>The link's underline.</summary>
     public SpriteRenderer? mh_spRenLine;
 
+    /// <summary>The white sheet under the text and the link, scrolled with them.</summary>
+    public SpriteRenderer? mh_spRenSheet;
+
     /// <summary>Which text is shown.</summary>
     public EButtonSettings me_buttonType;
 
@@ -258,6 +261,15 @@ public sealed class FrameLegalDetails : AFrame
         {
             var bodyTop = mh_transBody.LocalPosition.Y;
             link.LocalPosition = new Vector3(link.LocalPosition.X, bodyTop - LINK_GAP - mh_textBody.TextSize.Y, link.LocalPosition.Z);
+        }
+
+        if (mh_spRenSheet is { } sheet && mh_textBody is not null && mh_transBody is not null)
+        {
+            const float margin = 0.08f;
+            var height = mh_textBody.TextSize.Y + LINK_GAP + (mh_textBodyLink?.FontSize ?? 0f) + 2f * margin;
+            sheet.Size = new Vector2(mh_textBody.WrapWidth + 2f * margin, height);
+            var t = sheet.Transform;
+            t.LocalPosition = new Vector3(0f, mh_transBody.LocalPosition.Y + margin - height / 2f, t.LocalPosition.Z);
         }
 
         var width = UiParts.LabelWidth(mh_textBodyLink);

@@ -71,6 +71,7 @@ public sealed class FrameSettingsLanguage : AFrame
             var copy = Runtime.Scene.Instantiate(template.SceneObject, list.SceneObject);
             copy.SetActive(true);
             var entry = copy.GetComponent<ButtonSettingsLanguage>()!;
+            entry.TakeOwnParts();
             entry.Init(n % 2 == 0 ? -0.55f : 0.55f, -0.25f * (n / 2) - 0.6f, id, extra._flag);
             ml_buttonSetingLanguageItems.Add(entry);
             if (id == current)

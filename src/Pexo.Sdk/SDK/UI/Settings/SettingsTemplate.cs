@@ -178,7 +178,7 @@ public static class SettingsTemplate
         page.m_portraitPlaces = [new(0f, 0.95f), new(0f, 0.68f), new(0f, 0.41f), new(0f, 0.14f), new(0f, -0.13f), new(0f, -0.4f)];
         page.m_landscapePlaces = [new(-0.55f, 0.3f), new(-0.55f, 0.02f), new(-0.55f, -0.26f), new(0.55f, 0.3f), new(0.55f, 0.02f), new(0.55f, -0.26f)];
 
-        var holder = UiParts.Child(obj, "LanguageHolder", y: -3f, z: 4f * UiParts.STEP);
+        var holder = UiParts.Child(obj, "LanguageHolder", y: -3f, z: 8f * UiParts.STEP);
         page.mc_frameSettingsLanguage = BuildLanguagePage(holder);
         return page;
     }
@@ -215,7 +215,7 @@ public static class SettingsTemplate
     private static FrameLegal BuildLegalPage(SceneObject frames, ButtonSettingFrame tab)
     {
         var page = BuildButtonsPage<FrameLegal>(frames, "FrameLegal", tab, (EButtonSettings._PRIVACY_POLISY, 0.15f), (EButtonSettings._TERMS_OF_USE, -0.15f));
-        var holder = UiParts.Child(page.SceneObject, "DetailsHolder", y: -3f, z: 4f * UiParts.STEP);
+        var holder = UiParts.Child(page.SceneObject, "DetailsHolder", y: -3f, z: 8f * UiParts.STEP);
         var obj = UiParts.Child(holder, "FrameLegalDetails", z: 0f);
         var details = obj.AddComponent<FrameLegalDetails>();
         details.mh_trans = obj.Transform;
@@ -228,13 +228,15 @@ public static class SettingsTemplate
 
         var content = UiParts.Child(obj, "Content", y: 2f, z: 2f * UiParts.STEP);
         scroll.mh_transScroll = content.Transform;
-        var body = UiParts.Child(content, "Body", y: -0.42f, z: 0f);
+        details.mh_spRenSheet = UiParts.Image(UiParts.Child(content, "Sheet", z: 0f), UiParts.Panel);
+        details.mh_spRenSheet.Sprite = Layouts.mi_settingsSprites?._rect_180_angle_34_pivol_center;
+        var body = UiParts.Child(content, "Body", y: -0.42f);
         details.mh_transBody = body.Transform;
         details.mh_textBody = UiParts.Label(body, UiParts.Ink, FontStyle.Normal, HorizontalAlignment.Left);
         details.mh_textBody.VerticalAlignment = VerticalAlignment.Top;
         details.mh_textBody.LineSpacing = 1.3f;
 
-        var link = UiParts.Child(content, "Link");
+        var link = UiParts.Child(content, "Link", z: 2f * UiParts.STEP);
         details.mh_transBodyLink = link.Transform;
         details.mh_textBodyLink = UiParts.Label(link, Active, FontStyle.Bold);
         details.mh_spRenLine = UiParts.Image(UiParts.Child(link, "Line", y: -0.03f), Active);
