@@ -10,7 +10,7 @@ namespace ParkTrip.Game.Manager;
 /// tables filled from <see cref="SaundPaths"/>; requests made while the user's music or sound switch is off are
 /// dropped, and an id outside its table is ignored.
 /// </summary>
-public sealed class C_SaundMananger : Component
+public sealed class C_SaundMananger : Component, IPexoAudioController
 {
     /// <summary>Kept empty; <see cref="_this"/> is the instance.</summary>
     public static C_SaundMananger? mc_this;

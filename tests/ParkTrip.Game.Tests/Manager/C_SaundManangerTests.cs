@@ -243,12 +243,14 @@ public sealed class C_SaundManangerTests : IDisposable
         world.Host.RunSeconds(1);
         var at = world.Music.Time;
 
-        world.Manager.SetPauseOff();
+        // Through the SDK's audio-controller interface, as ad and screen callers hold it.
+        IPexoAudioController audio = world.Manager;
+        audio.SetPauseOff();
         world.Host.RunSeconds(2);
         Assert.True(world.Music.IsPaused);
         Assert.Equal(at, world.Music.Time);
 
-        world.Manager.SetPauseOn();
+        audio.SetPauseOn();
         Assert.True(world.Music.IsPlaying);
         Assert.Equal(at, world.Music.Time);
     }

@@ -1,0 +1,29 @@
+using ParkTrip.Engine.Desktop.Tests.Support;
+
+namespace ParkTrip.Engine.Desktop.Tests.Cli;
+
+/// <summary>What the window run writes to its console: only the app's own log lines.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ConsoleTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "parktrip-console-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void A_window_run_prints_only_its_own_log_lines_and_at_most_one_about_sound()
+    {
+        var run = ExeRun.Start("--offline", "--window", "320x200", "--seconds", "1", "--data-dir", _folder);
+
+        Assert.Equal(0, run.ExitCode);
+        var lines = (run.Output + run.Errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(lines, l => Assert.Matches(@"^\[(info|warn|error)\] ", l));
+        Assert.True(lines.Count(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase)) <= 1, string.Join('\n', lines));
+    }
+}
