@@ -35,6 +35,13 @@ public abstract class Renderer : Component
 
     private protected override void OnUnregister() => Runtime.Graphics.Unregister(this);
 
+    /// <summary>A copy starts unregistered, so it is drawn on its own and switching it off leaves the original alone.</summary>
+    private protected override void ResetRegistration()
+    {
+        RegistrySlot = -1;
+        Serial = -1;
+    }
+
     /// <summary>The object's world transform as seen by an orthographic camera looking along z.</summary>
     private protected Matrix3x2 World2D()
     {

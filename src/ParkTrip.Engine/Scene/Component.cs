@@ -292,6 +292,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>Engine components forget the original's registrations on a copy, before it is attached.</summary>
+    private protected virtual void ResetRegistration()
+    {
+    }
+
     /// <summary>Called on a fresh copy made by <see cref="SceneTree.Instantiate"/>; deep-copy private state here.</summary>
     protected internal virtual void OnCopied()
     {
@@ -355,6 +360,7 @@ public abstract class Component
         PendingStart = false;
         UpdateSlot = -1;
         Routines = null;
+        ResetRegistration();
     }
 
     internal Component ShallowCopy() => (Component)MemberwiseClone();

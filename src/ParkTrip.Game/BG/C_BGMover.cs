@@ -20,6 +20,9 @@ public sealed class C_BGMover : Component
     /// <summary>The second car starts about 0.45 s after the first.</summary>
     private const float RateSecondCar = 2.2f;
 
+    private const string RunOne = "IEVagonetkaOne";
+    private const string RunTwo = "IEVagonetkaTwo";
+
     /// <summary>The Ferris wheel.</summary>
     public SceneObject? mh_koleso;
 
@@ -83,10 +86,10 @@ public sealed class C_BGMover : Component
         while (true)
         {
             var step = WheelSpeed * DeltaTime;
-            Turn(mh_koleso, step);
+            Spin.Turn(mh_koleso, step);
             foreach (var cabin in mh_kabina)
             {
-                Turn(cabin, -step);
+                Spin.Turn(cabin, -step);
             }
 
             yield return null;
@@ -96,7 +99,7 @@ public sealed class C_BGMover : Component
     private IEnumerator IEStartVagonetka()
     {
         ResetRotation(0);
-        StartRoutine(IEVagonetkaOne());
+        StartRoutine(RunOne, Run(0));
         var s = 0f;
         while (s < 1f)
         {
@@ -105,12 +108,8 @@ public sealed class C_BGMover : Component
         }
 
         ResetRotation(1);
-        StartRoutine(IEVagonetkaTwo());
+        StartRoutine(RunTwo, Run(1));
     }
-
-    private IEnumerator IEVagonetkaOne() => Run(0);
-
-    private IEnumerator IEVagonetkaTwo() => Run(1);
 
     /// <summary>One car round and round the track: each lap lasts (number of points) / 13 seconds.</summary>
     private IEnumerator Run(int index)
@@ -149,15 +148,6 @@ public sealed class C_BGMover : Component
     }
 
     private SceneObject? Car(int index) => index < mh_vagonetka.Length ? mh_vagonetka[index] : null;
-
-    private static void Turn(SceneObject? obj, float degrees)
-    {
-        if (obj is not null)
-        {
-            var t = obj.Transform;
-            t.LocalRotation = Quaternion.Normalize(t.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f)));
-        }
-    }
 
     private static void AddKeyOnce(Curve curve, float time, float value)
     {

@@ -3,6 +3,7 @@ using ParkTrip.Engine.Rendering;
 using ParkTrip.Engine.Scene;
 using ParkTrip.Game.BG;
 using ParkTrip.Game.Levels;
+using ParkTrip.Game.Levels.Fishing;
 using ParkTrip.Game.Levels.Map;
 using ParkTrip.Game.Levels.SearchBall;
 using ParkTrip.Game.Levels.Start;
@@ -47,6 +48,9 @@ public sealed class C_GameMananger : Component
 
     /// <summary>Park map.</summary>
     public C_MapController? c_mapController;
+
+    /// <summary>Fishing.</summary>
+    public C_FishingController? c_fishingController;
 
     /// <summary>Moving work background.</summary>
     public C_BGMover? c_bgMover;

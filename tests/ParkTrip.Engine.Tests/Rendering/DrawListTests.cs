@@ -159,4 +159,25 @@ public class DrawListTests
         Assert.Equal([new Vector2(1f, 0f), new Vector2(2f, 0f), new Vector2(1f, 0.5f)], list.PointsOf(item).ToArray());
         Assert.Equal((0.05f, Color.Black, true), (item.Width, item.Color, item.Loop));
     }
+
+    [Fact]
+    public void A_copied_picture_is_drawn_beside_its_original_and_either_can_be_switched_off_alone()
+    {
+        var scene = new DrawScene();
+        var group = scene.World.Create("group");
+        var fish = scene.AddSprite("fish", new Vector3(-1f, 0f, 0f), group);
+        scene.AddSprite("pond", new Vector3(1f, 0f, 0f), group);
+
+        var copy = scene.Runtime.Scene.Instantiate(fish.SceneObject, group);
+        copy.Name = "copy";
+        Assert.Equal(["fish", "pond", "copy"], DrawScene.Names(scene.Build()));
+
+        copy.SetActive(false);
+        Assert.Equal(["fish", "pond"], DrawScene.Names(scene.Build()));
+        copy.SetActive(true);
+        fish.SceneObject.SetActive(false);
+        Assert.Equal(["pond", "copy"], DrawScene.Names(scene.Build()));
+        group.SetActive(false);
+        Assert.Empty(DrawScene.Names(scene.Build()));
+    }
 }

@@ -73,6 +73,9 @@ public sealed class C_BGMoverTests
 
         host.RunFrame();
         Assert.Equal(wheel, Degrees(mover.mh_koleso.Transform.Rotation), 0);
+        Assert.Equal(["IEKoleso", "IEStartVagonetka", "IEVagonetkaOne"], mover.RunningRoutineNames);
+        host.RunSeconds(0.5);
+        Assert.Equal(["IEKoleso", "IEVagonetkaOne", "IEVagonetkaTwo"], mover.RunningRoutineNames);
     }
 
     [Fact]

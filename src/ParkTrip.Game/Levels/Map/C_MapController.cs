@@ -93,7 +93,7 @@ public sealed class C_MapController : Component
 
     /// <summary>
     /// A new visit (arrival from the road): every slot opens, then one slot drawn uniformly among those whose
-    /// attraction is built is locked; the miniatures start moving.
+    /// attraction is built is locked, unless only one is built; the miniatures start moving.
     /// </summary>
     public void StartGame()
     {
@@ -163,7 +163,8 @@ public sealed class C_MapController : Component
             }
         }
 
-        if (built == 0)
+        // A lone attraction stays open: locking it would leave the child nothing to play.
+        if (built < 2)
         {
             return;
         }

@@ -59,6 +59,9 @@ public static class MapScene
 
     /// <summary>Padlocks and touch boxes come a little toward the viewer so nothing of the slot covers them.</summary>
     private const float LockDepth = TouchDepths.Marker;
+
+    /// <summary>How far the padlock's centre sits inside the corner of its slot's touch box.</summary>
+    private const float LockInset = 0.05f;
     private const float BoxDepth = TouchDepths.BoxThickness;
 
     private const int RowTop = 10;
@@ -128,7 +131,9 @@ public static class MapScene
         level.c_mapController = controller;
         level.mc_mapController = controller;
 
-        var padlock = context.Picture(slot, "Lock", "Map/Lock_0", new Vector3(0f, 0.02f, LockDepth), SortLayers.Scene, OrderLocks);
+        // A small padlock hangs at the top-right corner, so the child still sees which attraction waits behind it.
+        var corner = new Vector3((size.X / 2f) - LockInset, (size.Y / 2f) - LockInset, LockDepth);
+        var padlock = context.Picture(slot, "Lock", "Map/Lock_0", corner, SortLayers.Scene, OrderLocks);
         level.mh_lock = padlock.SceneObject;
         level.mh_lockSpriteRenderer = padlock;
         level.ms_lockSprite = [context.Sprite("Map/Lock_0"), context.Sprite("Map/Lock_1")];

@@ -74,7 +74,7 @@ public static class StartScene
     /// A button in a top corner: its parent is pinned to the screen edge, and the button slides along local x
     /// from outside the edge to inside it (mirrored for the left edge).
     /// </summary>
-    internal static C_ButtonMove CornerButton(GameSceneContext context, SceneObject group, Anchor edge, string name, string sprite, E_Enums value)
+    private static C_ButtonMove CornerButton(GameSceneContext context, SceneObject group, Anchor edge, string name, string sprite, E_Enums value)
     {
         var pin = context.Child(group, name + "Edge", new Vector3(0f, CornerY, 0f));
         pin.AddComponent<C_BorderAuto>().me_position = edge;

@@ -1,3 +1,4 @@
+using ParkTrip.Engine.Physics;
 using ParkTrip.Game.Levels.Map;
 using ParkTrip.Game.Manager;
 
@@ -133,6 +134,35 @@ public sealed class C_MapControllerLockTests
         }
 
         Assert.Equal(builtSlots, lockedBuilt.Order());
+    }
+
+    [Fact]
+    public void A_lone_built_attraction_is_never_locked_so_the_child_always_has_a_game()
+    {
+        using var world = new MapWorld(new HashSet<E_Enums> { E_Enums.fishing });
+        for (var i = 0; i < 20; i++)
+        {
+            world.Map.StartGame();
+            Assert.Equal([0, 1, 2, 3, 4, 6], world.Locked());
+        }
+
+        world.TapSlot(5);
+        Assert.Equal(1, world.Switches);
+    }
+
+    [Fact]
+    public void A_padlock_sits_in_a_corner_of_its_slot_and_covers_less_than_a_fifth_of_it()
+    {
+        using var world = new MapWorld(new HashSet<E_Enums>());
+        foreach (var level in world.Levels)
+        {
+            var box = level.GetComponent<BoxCollider>()!;
+            var padlock = level.mh_lockSpriteRenderer!;
+            var lockSize = padlock.Sprite!.WorldSize;
+            var offset = padlock.Transform.Position - level.Transform.Position;
+            Assert.True(offset.X > box.Size.X / 4f && offset.Y > box.Size.Y / 4f, level.Name);
+            Assert.True(lockSize.X * lockSize.Y < 0.2f * box.Size.X * box.Size.Y, level.Name);
+        }
     }
 
     [Theory]
