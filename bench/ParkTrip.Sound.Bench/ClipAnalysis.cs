@@ -38,6 +38,7 @@ public static class ClipAnalysis
             Below150 = spectrum.Share(0, 150),
             Centroid = spectrum.Centroid(),
             Bands = spectrum.Bands(),
+            PitchMove = role.Shape is CueShape.Rising or CueShape.Falling ? Spectrum.PitchMove(samples, sampleRate) : double.NaN,
         };
 
         if (!loops || samples.Length < 2)

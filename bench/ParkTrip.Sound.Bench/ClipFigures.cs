@@ -45,6 +45,9 @@ public sealed record ClipFigures
 
     public double[] Bands { get; init; } = [];
 
+    /// <summary>Semitones the cue's main pitch moves from its first third to its last.</summary>
+    public double PitchMove { get; init; } = double.NaN;
+
     /// <summary>Jump from the last sample to the first against the clip's 99th-percentile step (1 = ordinary).</summary>
     public double SeamJump { get; init; } = double.NaN;
 

@@ -36,6 +36,15 @@ public sealed record ClipRole(string Path, ClipKind Kind, float Volume, IReadOnl
 
     public bool IsThud => Thuds.Contains(Path);
 
+    /// <summary>What a cue must keep: a win rises, a wrong answer falls, a button click stays short.</summary>
+    public CueShape Shape => Path switch
+    {
+        _ when Path.EndsWith("/Win", StringComparison.Ordinal) || Path.Contains("/WinToy", StringComparison.Ordinal) => CueShape.Rising,
+        _ when Path.EndsWith("/Wrong", StringComparison.Ordinal) || Path.EndsWith("/WrongToy", StringComparison.Ordinal) => CueShape.Falling,
+        "Saund/Click/Button" or "Saund/Levels/ToysAvtomat/ButtonCrane" => CueShape.Short,
+        _ => CueShape.Free,
+    };
+
     public bool IsEffect => Kind != ClipKind.Music;
 
     /// <summary>The folder a clip sits in: the clips of one screen, told apart by ear.</summary>

@@ -21,6 +21,8 @@ public static class MixTargets
     public const double MaxDc = -50.0;
     public const double MaxSeamDip = 1.5;
     public const double MaxSpectralCorrelation = 0.9;
+    public const double MinPitchMove = 2.0;
+    public const double MaxClickSeconds = 0.15;
 
     /// <summary>Spectral correlation of every two clips of different actions on one screen, closest first.</summary>
     public static List<(string A, string B, double R)> Likeness(IReadOnlyList<ClipFigures> clips)
@@ -75,6 +77,19 @@ public static class MixTargets
             if (c.Above6k > MaxAbove6k)
             {
                 Flag(c, ">6k");
+            }
+
+            switch (c.Role.Shape)
+            {
+                case CueShape.Rising when !(c.PitchMove >= MinPitchMove):
+                    Flag(c, "not rising");
+                    break;
+                case CueShape.Falling when !(c.PitchMove <= -MinPitchMove):
+                    Flag(c, "not falling");
+                    break;
+                case CueShape.Short when c.Seconds > MaxClickSeconds:
+                    Flag(c, "long");
+                    break;
             }
 
             if (c.Role.Kind == ClipKind.Music)

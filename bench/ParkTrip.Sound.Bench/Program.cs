@@ -37,17 +37,18 @@ var (faults, between) = MixTargets.Check(clips);
 
 Console.WriteLine("Loudness in LUFS after the source's playback volume (I integrated, S loudest 3 s, M loudest 100 ms, loud = a track's");
 Console.WriteLine("95th-percentile 100 ms); \"small\" through a 200 Hz high-pass; loss = what the small speaker takes; levels in dBFS.");
-Console.WriteLine($"{"clip",-38} {"s",6} {"peak",6} {"TP",6} {"I",6} {"S",6} {"M",6} {"loud",6} {"I sm",6} {"loss",5} {"DC",5} {">6k%",5} {"2-6k%",5} {"<150%",5} {"cent",5}  {"seam",4} {"gap",4} {"dip",4} {"halves",6} {"tune",5}  faults");
+Console.WriteLine($"{"clip",-38} {"s",6} {"peak",6} {"TP",6} {"I",6} {"S",6} {"M",6} {"loud",6} {"I sm",6} {"loss",5} {"DC",5} {">6k%",5} {"2-6k%",5} {"<150%",5} {"cent",5}  {"seam",4} {"gap",4} {"dip",4} {"halves",6} {"tune",5} {"move",5}  faults");
 foreach (var c in clips)
 {
     var loop = c.Role.Loops
         ? $"{c.SeamJump,4:F1} {c.LongestGapMs,4:F0} {c.SeamDip,4:F1} {Show(c.HalvesCorrelation, "F3"),6} {Show(c.MelodyOverBass, "F1"),5}"
         : new string(' ', 29);
+    var move = double.IsNaN(c.PitchMove) ? new string(' ', 5) : $"{c.PitchMove,5:F1}";
     var loud = c.Role.Kind == ClipKind.Music ? $"{c.LoudMoments,6:F1}" : new string(' ', 6);
     var flags = faults.TryGetValue(c.Role.Path, out var list) ? string.Join(", ", list) : "";
     Console.WriteLine(
         $"{MixTargets.Short(c.Role.Path),-38} {c.Seconds,6:F2} {c.Peak,6:F1} {c.TruePeak,6:F1} {c.Integrated,6:F1} {c.ShortTerm,6:F1} {c.Strike,6:F1} {loud} "
-        + $"{c.SmallIntegrated,6:F1} {c.SmallLoss,5:F1} {Math.Max(-99, c.Dc),5:F0} {c.Above6k * 100,5:F1} {c.Band2to6k * 100,5:F1} {c.Below150 * 100,5:F1} {c.Centroid / 1000,5:F1}  {loop}  {flags}");
+        + $"{c.SmallIntegrated,6:F1} {c.SmallLoss,5:F1} {Math.Max(-99, c.Dc),5:F0} {c.Above6k * 100,5:F1} {c.Band2to6k * 100,5:F1} {c.Below150 * 100,5:F1} {c.Centroid / 1000,5:F1}  {loop} {move}  {flags}");
 }
 
 var tracks = clips.Where(c => c.Role.Kind == ClipKind.Music).ToArray();

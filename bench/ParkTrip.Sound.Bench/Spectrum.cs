@@ -40,6 +40,53 @@ public sealed class Spectrum
         return new Spectrum(power, (double)sampleRate / FrameSize);
     }
 
+    /// <summary>
+    /// Semitones from the strongest pitch of a cue's opening (its first tenth, so a short pick-up note counts)
+    /// to that of its last third, counting only frames within 20 dB of the loudest: how a jingle moves.
+    /// </summary>
+    public static double PitchMove(float[] samples, int sampleRate)
+    {
+        const int size = 2048;
+        var window = new FftSharp.Windows.Hanning().Create(size);
+        var frame = new double[size];
+        var frames = new List<(double Level, double Hz)>();
+        for (var start = 0; start + size <= samples.Length; start += size / 4)
+        {
+            for (var i = 0; i < size; i++)
+            {
+                frame[i] = samples[start + i] * window[i];
+            }
+
+            var bins = FFT.ForwardReal(frame);
+            var best = 1;
+            var level = 0.0;
+            for (var k = 1; k < bins.Length; k++)
+            {
+                var p = bins[k].Real * bins[k].Real + bins[k].Imaginary * bins[k].Imaginary;
+                level += p;
+                if (p > bins[best].Real * bins[best].Real + bins[best].Imaginary * bins[best].Imaginary)
+                {
+                    best = k;
+                }
+            }
+
+            frames.Add((level, best * (double)sampleRate / size));
+        }
+
+        if (frames.Count < 3)
+        {
+            return double.NaN;
+        }
+
+        var loudest = frames.Max(f => f.Level);
+        var sounding = frames.Where(f => f.Level > loudest / 100).Select(f => f.Hz).ToArray();
+        var tenth = Math.Max(1, sounding.Length / 10);
+        var third = Math.Max(1, sounding.Length / 3);
+        var first = sounding.Take(tenth).Order().ElementAt(tenth / 2);
+        var last = sounding.TakeLast(third).Order().ElementAt(third / 2);
+        return 12.0 * Math.Log2(last / first);
+    }
+
     /// <summary>Share of the energy (DC left out) between <paramref name="fromHz"/> and <paramref name="toHz"/>.</summary>
     public double Share(double fromHz, double toHz)
     {

@@ -95,6 +95,29 @@ public sealed class MixFiguresTests
         Assert.Contains("under music", faults[cue.Path]);
     }
 
+    [Theory]
+    [InlineData(400.0, 800.0, 12.0)]
+    [InlineData(900.0, 600.0, -7.0)]
+    [InlineData(500.0, 500.0, 0.0)]
+    public void A_cue_gliding_in_pitch_shows_how_far_it_moves(double from, double to, double semitones)
+    {
+        // Three held notes: the opening pitch, a step between, and the pitch it ends on.
+        var glide = Sine(from, 0.3, 0.3).Concat(Sine(Math.Sqrt(from * to), 0.3, 0.3)).Concat(Sine(to, 0.3, 0.3)).ToArray();
+
+        Assert.InRange(Spectrum.PitchMove(glide, Rate), semitones - 0.5, semitones + 0.5);
+    }
+
+    [Fact]
+    public void A_looped_hum_that_fades_at_its_ends_dips_at_the_seam_and_a_steady_one_does_not()
+    {
+        var role = new ClipRole("Saund/Levels/Test/Hum", ClipKind.Longer, 0.7f, []);
+        var steady = Sine(440, 0.3, 2.0);
+        var fading = steady.Select((s, i) => s * (float)Math.Min(1.0, Math.Min(i, steady.Length - i) / (0.08 * Rate))).ToArray();
+
+        Assert.InRange(ClipAnalysis.Measure(role, steady, Rate).SeamDip, -0.2, 0.2);
+        Assert.True(ClipAnalysis.Measure(role, fading, Rate).SeamDip > MixTargets.MaxSeamDip);
+    }
+
     private static ClipRole Role() => new("Saund/Levels/Test/Tone", ClipKind.OneShot, 1f, []);
 
     private static float[] Sine(double hz, double amplitude, double seconds)
