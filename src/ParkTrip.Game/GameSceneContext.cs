@@ -152,12 +152,8 @@ public sealed class GameSceneContext
     /// <summary>A child object drawing the picture at <paramref name="spritePath"/>, about its centre or <paramref name="pivot"/>.</summary>
     public SpriteRenderer Picture(SceneObject parent, string name, string spritePath, Vector3 localPosition, int sortingLayer = SortLayers.Scene, int sortingOrder = 0, Vector2? pivot = null)
     {
-        var obj = Child(parent, name, localPosition);
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = pivot is { } p ? Sprite(spritePath, p) : Sprite(spritePath);
-        renderer.SortingLayer = sortingLayer;
-        renderer.SortingOrder = sortingOrder;
-        return renderer;
+        var sprite = pivot is { } p ? Sprite(spritePath, p) : Sprite(spritePath);
+        return Pictures.Add(parent, name, sprite, localPosition, sortingLayer, sortingOrder);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParkTrip.Engine.Animation;
 using ParkTrip.Engine.Scene;
+using ParkTrip.Game.Authoring;
 
 namespace ParkTrip.Game.Arrow;
 
@@ -44,10 +45,10 @@ public static class ArrowScene
         arrows.mh_finger = finger;
 
         // The arrow drops quickly toward its target and floats back up; the tip stays clear of the target.
-        arrows.ac_activ = Curve.Smooth((0f, 0.34f), (0.45f, 0.23f), (1f, 0.34f));
+        arrows.ac_activ = Curves.Keys((0f, 0.34f), (0.45f, 0.23f), (1f, 0.34f));
 
         // One press-like pulse a second, read on and on.
-        arrows.ac_activFinger = Curve.Smooth((0f, 1f), (0.12f, 0.88f), (0.25f, 1.08f), (0.4f, 1f));
+        arrows.ac_activFinger = Curves.Keys((0f, 1f), (0.12f, 0.88f), (0.25f, 1.08f), (0.4f, 1f));
         arrows.ac_activFinger.PostWrap = WrapMode.Loop;
         return context.Register(arrows);
     }

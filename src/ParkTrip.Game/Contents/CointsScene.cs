@@ -1,10 +1,7 @@
 using System.Numerics;
-using ParkTrip.Engine.Animation;
-using ParkTrip.Engine.Physics;
 using ParkTrip.Engine.Rendering;
 using ParkTrip.Engine.Scene;
-using ParkTrip.Game.Manager;
-using ParkTrip.Game.Particle;
+using ParkTrip.Game.Authoring;
 
 namespace ParkTrip.Game.Contents;
 
@@ -30,32 +27,19 @@ public static class CointsScene
     public static readonly Vector3[] CointPositions = [new(-0.29f, 0f, -0.1f), new(0f, 0f, -0.1f), new(0.29f, 0f, -0.1f)];
 
     /// <summary>The coins' touch boxes: a bit larger than the 0.28 picture for small fingers.</summary>
-    public static readonly Vector3 CointBox = new(0.3f, 0.3f, 0.1f);
+    public static readonly Vector2 CointBox = new(0.3f, 0.3f);
 
     /// <summary>The slot's touch box: the whole violet plate, so a coin dropped near the ring still counts.</summary>
-    public static readonly Vector3 SlotBox = new(0.6f, 0.64f, 0.1f);
+    public static readonly Vector2 SlotBox = new(0.6f, 0.64f);
 
     /// <summary>In front of the timer bar and every screen.</summary>
     private const float Depth = TouchDepths.CoinPanel;
 
-    /// <summary>Creates the coin panel in the group and shares it; the sound manager and effects are wired later.</summary>
+    /// <summary>Creates the coin panel in the group and shares it; the scene fills in the sound manager and effects.</summary>
     public static Coints Build(GameSceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var coints = context.Register(Build(context.Coints, context.Sprite));
-        context.Wire(() =>
-        {
-            var saund = context.Get<C_SaundMananger>();
-            var particle = context.Get<C_Particle>();
-            coints.mc_saundMananger = saund;
-            coints.mc_particle = particle;
-            if (coints.mc_cointAdd is { } drop)
-            {
-                drop.mc_saundMananger = saund;
-                drop.mc_particle = particle;
-            }
-        });
-        return coints;
+        return context.Register(Build(context.Coints, context.Sprite));
     }
 
     /// <summary>Creates "CointsPanel" under <paramref name="group"/> with its pictures from <paramref name="sprite"/>.</summary>
@@ -78,12 +62,12 @@ public static class CointsScene
         var panel = rail.CreateChild("Panel");
         panel.Transform.LocalPosition = new Vector3(PanelShownX, 0f, 0f);
         var board = Picture(panel, "Board", sprite("Coints/Panel"), Vector3.Zero, order: 1);
-        var blocker = Box(board.SceneObject, new Vector3(2f, 0.94f, 0.1f), SceneObject.Untagged);
+        var blocker = Colliders.TouchBox(board.SceneObject, new Vector2(2f, 0.94f));
         blocker.Center = new Vector3(0f, 0f, 0.05f);
 
         var slot = panel.CreateChild("Slot");
         slot.Transform.LocalPosition = SlotPosition;
-        Box(slot, SlotBox, Coints.SlotTag);
+        Colliders.TouchBox(slot, SlotBox, Coints.SlotTag);
         var sparklePoint = slot.CreateChild("PointForParticle");
         sparklePoint.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f);
 
@@ -108,22 +92,11 @@ public static class CointsScene
         coints.mmp_timeNumber = [sprite("Coints/Number_1"), sprite("Coints/Number_2"), sprite("Coints/Number_3")];
 
         // The board swings past the centre and settles; the coins lag a little and roll into their hollows.
-        coints.mac_panelShow = new Curve(
-            new Keyframe(0f, -1.3f, 0f, 0f),
-            new Keyframe(0.72f, PanelShownX + 0.09f),
-            new Keyframe(1f, PanelShownX));
-        coints.mac_cointsShow = new Curve(
-            new Keyframe(0f, 0.5f),
-            new Keyframe(0.6f, 0.56f),
-            new Keyframe(1f, CointsShownX));
+        coints.mac_panelShow = Curves.Keys((0f, -1.3f), (0.72f, PanelShownX + 0.09f), (1f, PanelShownX));
+        coints.mac_cointsShow = Curves.Keys((0f, 0.5f), (0.6f, 0.56f), (1f, CointsShownX));
 
         // Each number pops in, holds, and shrinks away just before the next one.
-        coints.mac_timeScale = new Curve(
-            new Keyframe(0f, 0f, 0f, 7f),
-            new Keyframe(0.22f, 1.45f),
-            new Keyframe(0.38f, 1.2f),
-            new Keyframe(0.8f, 1.2f),
-            new Keyframe(1f, 0f));
+        coints.mac_timeScale = Curves.Keys((0f, 0f, 7f), (0.22f, 1.45f, 0f), (0.38f, 1.2f, 0f), (0.8f, 1.2f, 0f), (1f, 0f, 0f));
         root.SetActive(false);
         return coints;
     }
@@ -136,7 +109,7 @@ public static class CointsScene
         coin.mc_coints = coints;
         coin.mh_trans = obj;
         coin.mh_spRen = renderer;
-        coin.mh_boxCollider = Box(obj, CointBox, Coints.CointTag);
+        coin.mh_boxCollider = Colliders.TouchBox(obj, CointBox, Coints.CointTag);
         coin.m_posDefault = rest;
         return coin;
     }
@@ -151,30 +124,15 @@ public static class CointsScene
         drop.mh_pointForParticle = sparklePoint;
 
         // Up out of the ring, then down into the slit while it shrinks away.
-        drop.mac_x = Curve.Constant(SlotPosition.X);
-        drop.mac_y = new Curve(new Keyframe(0f, 0.02f), new Keyframe(0.35f, 0.13f), new Keyframe(1f, -0.03f));
-        drop.mac_z = Curve.Constant(-0.2f);
-        drop.mac_scale = new Curve(new Keyframe(0f, 1f), new Keyframe(0.35f, 1.15f), new Keyframe(1f, 0f, -2f, 0f));
+        drop.mac_x = Curves.Hold(SlotPosition.X);
+        drop.mac_y = Curves.Keys((0f, 0.02f), (0.35f, 0.13f), (1f, -0.03f));
+        drop.mac_z = Curves.Hold(-0.2f);
+        drop.mac_scale = Curves.Keys((0f, 1f, 0f), (0.35f, 1.15f, 0f), (1f, 0f, -2f));
         obj.SetActive(false);
         return drop;
     }
 
-    private static BoxCollider Box(SceneObject obj, Vector3 size, string tag)
-    {
-        obj.Tag = tag;
-        var box = obj.AddComponent<BoxCollider>();
-        box.Size = size;
-        return box;
-    }
 
-    private static SpriteRenderer Picture(SceneObject parent, string name, Sprite? picture, Vector3 local, int order)
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.LocalPosition = local;
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = picture;
-        renderer.SortingLayer = SortLayers.Ui;
-        renderer.SortingOrder = order;
-        return renderer;
-    }
+    private static SpriteRenderer Picture(SceneObject parent, string name, Sprite? picture, Vector3 local, int order) =>
+        Pictures.Add(parent, name, picture, local, SortLayers.Ui, order);
 }

@@ -1,9 +1,8 @@
 using System.Numerics;
-using ParkTrip.Engine.Animation;
 using ParkTrip.Engine.Physics;
 using ParkTrip.Engine.Rendering;
 using ParkTrip.Engine.Scene;
-using ParkTrip.Game.Manager;
+using ParkTrip.Game.Authoring;
 
 namespace ParkTrip.Game.Particle;
 
@@ -57,14 +56,6 @@ public static class ParticleScene
         ];
         particle.mh_particleMuve = Trail(context, root);
         particle.c_ballon = BuildBallons(context, root);
-        context.Wire(() =>
-        {
-            var saund = context.Get<C_SaundMananger>();
-            foreach (var ballon in particle.c_ballon)
-            {
-                ballon!.c_saundMananger = saund;
-            }
-        });
         return context.Register(particle);
     }
 
@@ -80,7 +71,7 @@ public static class ParticleScene
         emitter.Gravity = new Vector3(0f, -1.6f, 0f);
 
         // Pop out big, then shrink away as they fall.
-        emitter.SizeOverLife = Curve.Smooth((0f, 0.4f), (0.12f, 1.15f), (0.55f, 1f), (1f, 0f));
+        emitter.SizeOverLife = Curves.Keys((0f, 0.4f), (0.12f, 1.15f), (0.55f, 1f), (1f, 0f));
         emitter.EndColor = Color.White.WithAlpha(0.6f);
         return emitter;
     }
@@ -96,7 +87,7 @@ public static class ParticleScene
         emitter.Radius = 0.08f;
 
         // A glint flashes up and is gone.
-        emitter.SizeOverLife = Curve.Smooth((0f, 0f), (0.3f, 1.2f), (1f, 0f));
+        emitter.SizeOverLife = Curves.Keys((0f, 0f), (0.3f, 1.2f), (1f, 0f));
         emitter.StartColor = Color.FromHex("#fffbe8");
         emitter.EndColor = Color.FromHex("#ffd23f").WithAlpha(0.5f);
         return emitter;
@@ -137,7 +128,7 @@ public static class ParticleScene
         emitter.RotationSpeed = new FloatRange(-120f, 120f);
 
         // Born small under the object, the glints open up behind it and shrink away.
-        emitter.SizeOverLife = Curve.Smooth((0f, 0.2f), (0.25f, 1f), (1f, 0f));
+        emitter.SizeOverLife = Curves.Keys((0f, 0.2f), (0.25f, 1f), (1f, 0f));
         emitter.StartColor = Color.FromHex("#ffe680");
         emitter.EndColor = Color.FromHex("#ff7eb6").WithAlpha(0.4f);
         emitter.Space = SimulationSpace.World;

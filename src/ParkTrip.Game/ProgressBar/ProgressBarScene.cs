@@ -2,8 +2,7 @@ using System.Numerics;
 using ParkTrip.Engine.Animation;
 using ParkTrip.Engine.Rendering;
 using ParkTrip.Engine.Scene;
-using ParkTrip.Game.Manager;
-using ParkTrip.Game.Particle;
+using ParkTrip.Game.Authoring;
 
 namespace ParkTrip.Game.ProgressBar;
 
@@ -25,17 +24,11 @@ public static class ProgressBarScene
     /// <summary>In front of the screens' things, behind the coin panel.</summary>
     private const float Depth = TouchDepths.TimerBar;
 
-    /// <summary>Creates the timer bar in the group and shares it; the sound manager and effects are wired later.</summary>
+    /// <summary>Creates the timer bar in the group and shares it; the scene fills in the sound manager and effects.</summary>
     public static C_ProgressBar Build(GameSceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var bar = context.Register(Build(context.ProgressBar, context.Sprite));
-        context.Wire(() =>
-        {
-            bar.c_saundMananger = context.Get<C_SaundMananger>();
-            bar.c_particle = context.Get<C_Particle>();
-        });
-        return bar;
+        return context.Register(Build(context.ProgressBar, context.Sprite));
     }
 
     /// <summary>Creates "ProgressBar" under <paramref name="group"/> with its pictures from <paramref name="sprite"/>.</summary>
@@ -77,28 +70,18 @@ public static class ProgressBarScene
         component.mh_addTime_10 = Badge(root, "AddTime_10", sprite("ProgressBar/Badge10"));
 
         component.ac_timeRotate = ClockWobble();
-        component.ac_startMove = Curve.EaseInOut(0f, HiddenX, 1f, C_ProgressBar.ShownX);
-        component.ac_addTimeX = Curve.EaseInOut(0f, 0f, 1f, 0f);
+        component.ac_startMove = Curves.Ease(HiddenX, C_ProgressBar.ShownX);
+        component.ac_addTimeX = Curves.Ease(0f, 0f);
 
         // Leaving upward makes the badge arc into the clock instead of sliding along a straight line.
-        component.ac_addTimeY = new Curve(new Keyframe(0f, 0f, 0f, 1.4f), new Keyframe(1f, 0f));
-        component.ac_addTimeScale = new Curve(
-            new Keyframe(0f, 0f, 0f, 3f),
-            new Keyframe(0.65f, 1.22f),
-            new Keyframe(1f, 1f));
+        component.ac_addTimeY = Curves.Keys((0f, 0f, 1.4f), (1f, 0f, 0f));
+        component.ac_addTimeScale = Curves.Keys((0f, 0f, 3f), (0.65f, 1.22f, 0f), (1f, 1f, 0f));
         return component;
     }
 
     /// <summary>A ringing shake in the first third of the cycle, then the clock rests.</summary>
-    private static Curve ClockWobble() => new(
-        new Keyframe(0f, 0f),
-        new Keyframe(0.06f, 0.13f),
-        new Keyframe(0.12f, -0.13f),
-        new Keyframe(0.18f, 0.11f),
-        new Keyframe(0.24f, -0.09f),
-        new Keyframe(0.30f, 0.05f),
-        new Keyframe(0.36f, 0f),
-        new Keyframe(1f, 0f));
+    private static Curve ClockWobble() =>
+        Curves.Keys((0f, 0f), (0.06f, 0.13f), (0.12f, -0.13f), (0.18f, 0.11f), (0.24f, -0.09f), (0.30f, 0.05f), (0.36f, 0f), (1f, 0f));
 
     private static SceneObject Badge(SceneObject root, string name, Sprite? picture)
     {
@@ -108,14 +91,6 @@ public static class ProgressBarScene
         return badge.SceneObject;
     }
 
-    private static SpriteRenderer Picture(SceneObject parent, string name, Sprite? picture, Vector3 local, int order)
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.LocalPosition = local;
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = picture;
-        renderer.SortingLayer = SortLayers.Ui;
-        renderer.SortingOrder = order;
-        return renderer;
-    }
+    private static SpriteRenderer Picture(SceneObject parent, string name, Sprite? picture, Vector3 local, int order) =>
+        Pictures.Add(parent, name, picture, local, SortLayers.Ui, order);
 }

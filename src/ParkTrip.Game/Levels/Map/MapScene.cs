@@ -1,11 +1,10 @@
 using System.Numerics;
-using ParkTrip.Engine.Animation;
 using ParkTrip.Engine.Physics;
 using ParkTrip.Engine.Rendering;
 using ParkTrip.Engine.Scene;
+using ParkTrip.Game.Authoring;
 using ParkTrip.Game.Contents;
 using ParkTrip.Game.Manager;
-using ParkTrip.Game.Particle;
 
 namespace ParkTrip.Game.Levels.Map;
 
@@ -102,22 +101,6 @@ public static class MapScene
         var returnControl = ReturnControl(context, controller);
 
         context.Register(controller);
-        context.Wire(() =>
-        {
-            var manager = context.Get<C_GameMananger>();
-            var particle = context.Get<C_Particle>();
-            var saund = context.Get<C_SaundMananger>();
-            controller.c_gameMananger = manager;
-            returnControl.mc_gameMananger = manager;
-            foreach (var level in controller.c_level)
-            {
-                if (level is not null)
-                {
-                    level.c_particle = particle;
-                    level.c_saundMananger = saund;
-                }
-            }
-        });
         return controller;
     }
 
@@ -139,7 +122,7 @@ public static class MapScene
         level.ms_lockSprite = [context.Sprite("Map/Lock_0"), context.Sprite("Map/Lock_1")];
 
         // A little jump up and back before the open padlock fades.
-        level.ac_lockScale = new Curve(new Keyframe(0f, 1f), new Keyframe(0.35f, 1.35f), new Keyframe(0.7f, 0.9f), new Keyframe(1f, 1.1f));
+        level.ac_lockScale = Curves.Keys((0f, 1f), (0.35f, 1.35f), (0.7f, 0.9f), (1f, 1.1f));
         return level;
     }
 
@@ -176,9 +159,9 @@ public static class MapScene
         controller.ac_molotokTransform =
         [
             // Raised, then two quick blows on the right hole while its hamster is up.
-            Keys((0f, 0.1f), (0.5f, 0.1f), (0.58f, 0.42f), (0.64f, 0.08f), (0.72f, 0.42f), (0.8f, 0.1f), (1f, 0.1f)),
-            Keys((0f, HamsterDown), (0.08f, HamsterDown), (0.16f, HamsterUp), (0.38f, HamsterUp), (0.46f, HamsterDown), (1f, HamsterDown)),
-            Keys((0f, HamsterDown), (0.4f, HamsterDown), (0.48f, HamsterUp), (0.72f, HamsterUp), (0.78f, HamsterDown), (1f, HamsterDown)),
+            Curves.Keys((0f, 0.1f), (0.5f, 0.1f), (0.58f, 0.42f), (0.64f, 0.08f), (0.72f, 0.42f), (0.8f, 0.1f), (1f, 0.1f)),
+            Curves.Keys((0f, HamsterDown), (0.08f, HamsterDown), (0.16f, HamsterUp), (0.38f, HamsterUp), (0.46f, HamsterDown), (1f, HamsterDown)),
+            Curves.Keys((0f, HamsterDown), (0.4f, HamsterDown), (0.48f, HamsterUp), (0.72f, HamsterUp), (0.78f, HamsterDown), (1f, HamsterDown)),
         ];
     }
 
@@ -190,7 +173,7 @@ public static class MapScene
         controller.mh_popcorn = puffs.SceneObject;
 
         // Four pops per loop.
-        controller.ac_popcornTransform = Keys(
+        controller.ac_popcornTransform = Curves.Keys(
             (0f, PopcornDown), (0.125f, PopcornUp), (0.25f, PopcornDown), (0.375f, PopcornUp),
             (0.5f, PopcornDown), (0.625f, PopcornUp), (0.75f, PopcornDown), (0.875f, PopcornUp), (1f, PopcornDown));
     }
@@ -213,8 +196,8 @@ public static class MapScene
         controller.ac_searchBallTransform =
         [
             // The left cup shows the ball, later the right one shows nothing under it.
-            Keys((0f, CupDown), (0.1f, CupDown), (0.22f, CupUp), (0.36f, CupUp), (0.48f, CupDown), (1f, CupDown)),
-            Keys((0f, CupDown), (0.56f, CupDown), (0.68f, CupUp), (0.8f, CupUp), (0.92f, CupDown), (1f, CupDown)),
+            Curves.Keys((0f, CupDown), (0.1f, CupDown), (0.22f, CupUp), (0.36f, CupUp), (0.48f, CupDown), (1f, CupDown)),
+            Curves.Keys((0f, CupDown), (0.56f, CupDown), (0.68f, CupUp), (0.8f, CupUp), (0.92f, CupDown), (1f, CupDown)),
         ];
     }
 
@@ -239,7 +222,7 @@ public static class MapScene
         line.SetPoints([Vector3.Zero, Vector3.Zero, Vector3.Zero]);
 
         controller.mh_fishing = pivot;
-        controller.ac_fishing = Keys((0f, 0f), (0.3f, 0.03f), (0.42f, -0.06f), (0.5f, 0.05f), (0.58f, -0.03f), (0.8f, 0.02f), (1f, 0f));
+        controller.ac_fishing = Curves.Keys((0f, 0f), (0.3f, 0.03f), (0.42f, -0.06f), (0.5f, 0.05f), (0.58f, -0.03f), (0.8f, 0.02f), (1f, 0f));
         controller.mh_fishingLine = line;
         controller.mh_lineAnhor = [tip.Transform, bob.Transform];
     }
@@ -253,8 +236,8 @@ public static class MapScene
         controller.mh_vata = [pivot, swirl.SceneObject];
         controller.ac_vata =
         [
-            Keys((0f, -0.1f), (0.5f, 0.1f), (1f, -0.1f)),
-            Keys((0f, -0.6f), (0.25f, 0.6f), (0.5f, -0.6f), (0.75f, 0.6f), (1f, -0.6f)),
+            Curves.Keys((0f, -0.1f), (0.5f, 0.1f), (1f, -0.1f)),
+            Curves.Keys((0f, -0.6f), (0.25f, 0.6f), (0.5f, -0.6f), (0.75f, 0.6f), (1f, -0.6f)),
         ];
     }
 
@@ -282,8 +265,4 @@ public static class MapScene
 
         return frames;
     }
-
-    /// <summary>A curve through the points with flat keys, so every move eases in and out.</summary>
-    private static Curve Keys(params (float T, float V)[] points) =>
-        new(Array.ConvertAll(points, p => new Keyframe(p.T, p.V)));
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
-using ParkTrip.Engine.Animation;
 using ParkTrip.Engine.Rendering;
 using ParkTrip.Engine.Scene;
+using ParkTrip.Game.Authoring;
 using ParkTrip.Game.Manager;
 
 namespace ParkTrip.Game.Levels.Start;
@@ -36,8 +36,8 @@ public static class StartScene
         AddTitle(sign.SceneObject);
 
         var play = Button(context, group, "Play", "Start/ButtonPlay", E_Enums.play);
-        play.ac_xPos = Curve.Constant(PlayPlace.X);
-        play.ac_yPos = Curve.Smooth((0f, PlayHiddenY), (0.62f, PlayPlace.Y + 0.1f), (0.82f, PlayPlace.Y - 0.04f), (1f, PlayPlace.Y));
+        play.ac_xPos = Curves.Hold(PlayPlace.X);
+        play.ac_yPos = Curves.Keys((0f, PlayHiddenY), (0.62f, PlayPlace.Y + 0.1f), (0.82f, PlayPlace.Y - 0.04f), (1f, PlayPlace.Y));
         play.Transform.LocalPosition = new Vector3(PlayPlace.X, PlayHiddenY, 0f);
 
         var settings = CornerButton(context, group, Anchor.MiddleLeft, "Settings", "Start/ButtonSettings", E_Enums.pexo);
@@ -45,15 +45,6 @@ public static class StartScene
 
         var manager = group.AddComponent<C_StartMananger>();
         manager.c_buttonMove = [play, settings, quit];
-        context.Wire(() =>
-        {
-            var saund = context.Get<C_SaundMananger>();
-            manager.c_gameMananger = context.Get<C_GameMananger>();
-            manager.c_saundMananger = saund;
-            play.c_saundMananger = saund;
-            settings.c_saundMananger = saund;
-            quit.c_saundMananger = saund;
-        });
         return context.Register(manager);
     }
 
@@ -80,8 +71,8 @@ public static class StartScene
         pin.AddComponent<C_BorderAuto>().me_position = edge;
         var button = Button(context, pin, name, sprite, value);
         button.m_isRevers = edge == Anchor.MiddleLeft;
-        button.ac_xPos = Curve.Smooth((0f, CornerHidden), (0.75f, -CornerInset - 0.03f), (1f, -CornerInset));
-        button.ac_yPos = Curve.Constant(0f);
+        button.ac_xPos = Curves.Keys((0f, CornerHidden), (0.75f, -CornerInset - 0.03f), (1f, -CornerInset));
+        button.ac_yPos = Curves.Hold(0f);
         button.Transform.LocalPosition = new Vector3(button.m_isRevers ? -CornerHidden : CornerHidden, 0f, 0f);
         return button;
     }
