@@ -39,26 +39,9 @@ public sealed class RasterCache
             }
 
             using var file = File.OpenRead(path);
-            Span<byte> header = stackalloc byte[12];
-            file.ReadExactly(header);
-            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
-                || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
-                || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height)
-            {
-                return Damaged(path, "its header does not match its name");
-            }
-
-            var pixels = new byte[width * height * 4];
-            using var inflate = new ZLibStream(file, CompressionMode.Decompress);
-            inflate.ReadExactly(pixels);
-            if (inflate.ReadByte() != -1)
-            {
-                return Damaged(path, "it holds more pixels than its size");
-            }
-
-            return new RasterImage(width, height, pixels);
+            return Read(file, path, width, height);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return Damaged(path, ex.Message);
         }
@@ -103,6 +86,36 @@ public sealed class RasterCache
             {
                 // Nothing more to do about a temporary file we cannot remove.
             }
+        }
+    }
+
+    /// <summary>Reads an entry of <paramref name="path"/> from <paramref name="file"/>; null, with one warning, when damaged.</summary>
+    internal RasterImage? Read(Stream file, string path, int width, int height)
+    {
+        try
+        {
+            Span<byte> header = stackalloc byte[12];
+            file.ReadExactly(header);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
+                || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
+                || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height)
+            {
+                return Damaged(path, "its header does not match its name");
+            }
+
+            var pixels = new byte[width * height * 4];
+            using var inflate = new ZLibStream(file, CompressionMode.Decompress, leaveOpen: true);
+            inflate.ReadExactly(pixels);
+            if (inflate.ReadByte() != -1)
+            {
+                return Damaged(path, "it holds more pixels than its size");
+            }
+
+            return new RasterImage(width, height, pixels);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException)
+        {
+            return Damaged(path, ex.Message);
         }
     }
 

@@ -109,8 +109,9 @@ public sealed class InputScript
             var y = Number(root, "y", where);
             return new ScriptedPointerEvent(time, kind, new Vector2((float)x, (float)y));
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
         {
+            // A lone surrogate escape in a name or text passes the parser and fails only when read.
             throw new FormatException(where + ": not JSON: " + ex.Message, ex);
         }
     }

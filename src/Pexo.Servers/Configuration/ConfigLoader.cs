@@ -10,9 +10,12 @@ internal static class ConfigLoader
 {
     private const string DefaultScenariosResource = "Pexo.Servers.scenarios.default.json";
 
-    public static ServerConfig LoadConfig(string path)
+    public static ServerConfig LoadConfig(string path) => ParseConfig(path, ReadText(path));
+
+    /// <summary>The config in <paramref name="text"/>, read from <paramref name="path"/>; InvalidDataException naming it when unusable.</summary>
+    public static ServerConfig ParseConfig(string path, string text)
     {
-        var config = Read(path, ReadText(path), ConfigJsonContext.Default.ServerConfig);
+        var config = Read(path, text, ConfigJsonContext.Default.ServerConfig);
         if (config.ScenariosFile is { Length: > 0 } scenarios && !Path.IsPathRooted(scenarios))
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
@@ -36,6 +39,12 @@ internal static class ConfigLoader
         {
             text = ReadText(path);
         }
+        return ParseScenarios(path, text);
+    }
+
+    /// <summary>The scenarios in <paramref name="text"/>, read from <paramref name="path"/>; InvalidDataException naming it when unusable.</summary>
+    public static ScenarioFile ParseScenarios(string path, string text)
+    {
         var file = Read(path, text, ConfigJsonContext.Default.ScenarioFile);
         Validate(path, file);
         return file;

@@ -35,9 +35,9 @@ internal static class AnalyticsBatchParser
                 return new AnalyticsBatch(events, events.Count, false);
             }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            // Counted below.
+            // Counted below. A lone surrogate escape parses and fails only when its text is read.
         }
         return new AnalyticsBatch([], Math.Min(maxEvents, CountEntries(data)), true);
     }

@@ -82,6 +82,17 @@ public sealed class SoundRecipeReaderTests
         Bad_recipes_give_an_error_that_starts_with_the_file_and_says_what_is_wrong(json, expected);
     }
 
+    [Theory]
+    [InlineData(new byte[] { (byte)'{', (byte)'"', (byte)'n', (byte)'"', (byte)':', (byte)'"', 0xFF, (byte)'"', (byte)'}' })]
+    [InlineData(new byte[] { (byte)'{', (byte)'"', 0xC3, (byte)'"', (byte)':', (byte)'1', (byte)'}' })]
+    public void Bytes_that_are_not_utf8_are_an_error_not_an_exception(byte[] bytes)
+    {
+        Assert.False(SoundRecipeReader.TryRead(bytes, "Coin.json", out var recipe, out var error));
+
+        Assert.Null(recipe);
+        Assert.StartsWith("Coin.json: ", error);
+    }
+
     [Fact]
     public void A_missing_file_is_an_error_not_an_exception()
     {

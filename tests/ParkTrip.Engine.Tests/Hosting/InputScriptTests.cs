@@ -34,6 +34,7 @@ public sealed class InputScriptTests
     [InlineData("{\"t\": 1, \"type\": \"press\", \"x\": 1}", "\"y\"")]
     [InlineData("[1, 2]", "JSON object")]
     [InlineData("{\"t\": 1,", "not JSON")]
+    [InlineData("{\"t\": 1, \"type\": \"\\ud800press\", \"x\": 1, \"y\": 1}", "not JSON")]
     public void A_bad_line_is_refused_with_its_file_and_line_number(string badLine, string reason)
     {
         var ex = Assert.Throws<FormatException>(() =>

@@ -53,6 +53,17 @@ public sealed class FuzzTests
                 return batch.Count is >= 0 and <= 10 && batch.Events.Count <= batch.Count;
             }, iter: 3000);
 
+    [Theory]
+    [InlineData("[{\"U0\":\"le\\ud800vel\",\"T\":1}]", 1)]
+    [InlineData("[{\"U0\":\"a\",\"U1\":\"\\udc00\",\"T\":1},{\"U0\":\"b\"}]", 2)]
+    public void A_lone_surrogate_in_an_event_is_counted_like_other_damage(string data, int count)
+    {
+        var batch = AnalyticsBatchParser.Parse(data, 10);
+
+        Assert.True(batch.Malformed);
+        Assert.Equal(count, batch.Count);
+    }
+
     [Fact]
     public async Task The_service_survives_any_body_on_every_reader()
     {

@@ -73,45 +73,47 @@ public sealed class PcmCache
 
         using (file)
         {
-            try
-            {
-                return Read(file, name);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
-            {
-                return Damaged(name, ex.Message);
-            }
+            return Read(file, name);
         }
     }
 
-    private AudioClip? Read(FileStream file, string name)
+    /// <summary>Reads an entry from <paramref name="file"/> (which it leaves open); null, with one warning, when damaged.</summary>
+    internal AudioClip? Read(Stream file, string name)
     {
-        Span<byte> header = stackalloc byte[HeaderBytes];
-        file.ReadExactly(header);
-        var sampleRate = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
-        var channels = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
-        var frames = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
-        if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || sampleRate != Synthesizer.SampleRate || channels is not (1 or 2))
+        try
         {
-            return Damaged(name, "not an entry of this synthesiser");
-        }
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            file.ReadExactly(header);
+            var sampleRate = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
+            var channels = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+            var frames = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || sampleRate != Synthesizer.SampleRate || channels is not (1 or 2))
+            {
+                return Damaged(name, "not an entry of this synthesiser");
+            }
 
-        // The header is checked before it sizes anything: a lying count must not allocate gigabytes.
-        if (frames < 0 || frames > MaxFrames || (long)frames * channels * sizeof(short) > file.Length * 1032L)
+            // The header is checked before it sizes anything: a lying count must not allocate gigabytes.
+            if (frames < 0 || frames > MaxFrames || (long)frames * channels * sizeof(short) > file.Length * 1032L)
+            {
+                return Damaged(name, "its header claims " + frames + " frames");
+            }
+
+            // Samples inflate straight into the clip's array: no second copy of the sound is ever held.
+            var samples = new short[frames * channels];
+            using var inflate = new ZLibStream(new BufferedStream(file, 1 << 16), CompressionMode.Decompress, leaveOpen: true);
+            inflate.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+            if (inflate.ReadByte() != -1)
+            {
+                return Damaged(name, "it holds more than its header says");
+            }
+
+            return new AudioClip(name, samples, channels, sampleRate);
+    
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            return Damaged(name, "its header claims " + frames + " frames");
+            return Damaged(name, ex.Message);
         }
-
-        // Samples inflate straight into the clip's array: no second copy of the sound is ever held.
-        var samples = new short[frames * channels];
-        using var inflate = new ZLibStream(new BufferedStream(file, 1 << 16), CompressionMode.Decompress);
-        inflate.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
-        if (inflate.ReadByte() != -1)
-        {
-            return Damaged(name, "it holds more than its header says");
-        }
-
-        return new AudioClip(name, samples, channels, sampleRate);
     }
 
     private AudioClip? Damaged(string name, string reason)

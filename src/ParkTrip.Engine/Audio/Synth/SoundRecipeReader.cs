@@ -76,8 +76,9 @@ public static class SoundRecipeReader
 
             recipe = JsonSerializer.Deserialize(utf8, context.SoundRecipe);
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
         {
+            // Invalid UTF-8 and lone surrogate escapes surface only when a text is read, as the latter.
             error = name + ": " + ex.Message;
             return false;
         }
