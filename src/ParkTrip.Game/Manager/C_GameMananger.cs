@@ -37,8 +37,10 @@ public sealed class C_GameMananger : Component
     /// <summary>The wait after a finished attraction lasts about 3.3 s, so its celebration can play out.</summary>
     private const float RateDoneWait = 0.3f;
 
-    private static readonly DL_OnInterstitialBeforeShow MusicCallback = OnInterstitialBeforeShow;
-    private static readonly DL_OnInterstitialClosed ClosedNothing = static _ => { };
+    /// <summary>Pauses the music while an interstitial is up; every interstitial the game asks for uses it.</summary>
+    internal static readonly DL_OnInterstitialBeforeShow MusicCallback = OnInterstitialBeforeShow;
+
+    internal static readonly DL_OnInterstitialClosed ClosedNothing = static _ => { };
 
     /// <summary>Start screen.</summary>
     public C_StartMananger? c_StartMananger;
