@@ -56,7 +56,11 @@ public static class GameScene
     /// <summary>
     /// Every reference of the built scene that may stay empty, as "Type.field" (or "Type.field[i]"), each with why.
     /// </summary>
-    public static readonly IReadOnlySet<string> MayStayEmpty = new HashSet<string>(StringComparer.Ordinal);
+    public static readonly IReadOnlySet<string> MayStayEmpty = new HashSet<string>(StringComparer.Ordinal)
+    {
+        // A sparking engine part has sparks and no smoke puff.
+        "C_MotorPoloman.mh_dum",
+    };
 
     /// <summary>Stops the build, naming each, when a <c>c_</c>, <c>mc_</c> or <c>mh_</c> reference was left empty.</summary>
     public static void CheckReferences(SceneObject root)

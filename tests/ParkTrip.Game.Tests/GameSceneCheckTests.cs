@@ -94,7 +94,10 @@ public sealed class GameSceneCheckTests
         Assert.Empty(offenders);
     }
 
-    /// <summary>World bounds of every enabled collider of an active object, apart from those parked off screen.</summary>
+    /// <summary>
+    /// World bounds of every enabled collider of an active object that a finger can meet: not triggers (which
+    /// only rays and the physics look for), nor things parked off screen.
+    /// </summary>
     private static IEnumerable<(string Path, Vector2 Min, Vector2 Max)> TouchAreas(SceneObject root)
     {
         foreach (var c in root.GetComponentsInChildren<Component>())
@@ -113,7 +116,7 @@ public sealed class GameSceneCheckTests
             // Balloons wait below the screen and fly up through all of it; they are a treat, not a target. Things
             // that wait beside the window before they slide in cannot be touched there either.
             var halfWidth = c.Runtime.Screen.Width / (float)c.Runtime.Screen.Height;
-            if (area is { } a && a.Centre.Y - (a.Size.Y / 2f) < 1f && a.Centre.Y + (a.Size.Y / 2f) > -1f
+            if (area is { } a && c is not Collider { IsTrigger: true } && a.Centre.Y - (a.Size.Y / 2f) < 1f && a.Centre.Y + (a.Size.Y / 2f) > -1f
                 && a.Centre.X - (a.Size.X / 2f) < halfWidth && a.Centre.X + (a.Size.X / 2f) > -halfWidth)
             {
                 yield return (References.Path(c.SceneObject), a.Centre - (a.Size / 2f), a.Centre + (a.Size / 2f));

@@ -14,6 +14,7 @@ using ParkTrip.Game.Levels.Tire;
 using ParkTrip.Game.Levels.ToysAvtomat;
 using ParkTrip.Game.Levels.Vata;
 using ParkTrip.Game.Manager;
+using ParkTrip.Game.Players;
 using ParkTrip.Game.ProgressBar;
 
 namespace ParkTrip.Game.Levels;
@@ -47,7 +48,8 @@ public static class LevelTable
     /// <summary>The park map: the story ends there and every attraction returns to it.</summary>
     public static readonly SceneGroup Map = new("Map", static m => ref m.mh_map, static (c, _) => MapScene.Build(c));
 
-    public static readonly SceneGroup Players = new("Players", static m => ref m.mh_players, null);
+    /// <summary>The family: shown in the house and on the road; in level 12 it rides along in the road's group.</summary>
+    public static readonly SceneGroup Players = new("Players", static m => ref m.mh_players, static (c, g) => PlayersScene.Build(c, g));
 
     public static readonly SceneGroup CoinPanel = new("Coints", static m => ref m.mh_coints, static (c, _) => CointsScene.Build(c));
 
@@ -57,10 +59,10 @@ public static class LevelTable
 
     public static readonly IReadOnlyList<LevelRow> Rows =
     [
-        new(0, new("RoomLevel", static m => ref m.mh_roomLevel, RoomScene.Build), Music: SaundIds.BG.Start) { Shows = [Players] },
-        new(1, Road, Music: SaundIds.BG.Road) { Shows = [Players] },
-        new(2, new("RepairWhell", static m => ref m.mh_repairWhell, RepairWhellScene.Build), Music: SaundIds.BG.RepairWhell),
-        new(3, new("RepairMotor", static m => ref m.mh_repairMotor, RepairMotorScene.Build), Music: SaundIds.BG.RepairMotor),
+        new(0, new("RoomLevel", static m => ref m.mh_roomLevel, RoomScene.Build), Music: SaundIds.BG.Start) { Shows = [Players], Start = static m => m.c_roomMananger?.StartGame() },
+        new(1, Road, Music: SaundIds.BG.Road) { Shows = [Players], Start = static m => m.c_roadController?.StartGame() },
+        new(2, new("RepairWhell", static m => ref m.mh_repairWhell, RepairWhellScene.Build), Music: SaundIds.BG.RepairWhell) { Start = static m => m.c_repairWhellController?.StartGame() },
+        new(3, new("RepairMotor", static m => ref m.mh_repairMotor, RepairMotorScene.Build), Music: SaundIds.BG.RepairMotor) { Start = static m => m.c_repairMotorController?.StartGame() },
         new(4, Map, Music: SaundIds.BG.Map) { Start = static m => m.c_mapController?.StartGame() },
         new(5, new("Tire", static m => ref m.mh_tire, TireScene.Build), Music: SaundIds.BG.Tire) { Shows = [CoinPanel, TimerBar], Attraction = E_Enums.tire },
         new(6, new("Molotok", static m => ref m.mh_molotok, MolotokScene.Build), Music: SaundIds.BG.Molotok) { Shows = [CoinPanel, TimerBar, WorkBackground], Attraction = E_Enums.molotok },
@@ -69,7 +71,7 @@ public static class LevelTable
         new(9, new("SearhBall", static m => ref m.mh_searhBall, SearchBallScene.Build), Music: SaundIds.BG.Focusnik) { Shows = [CoinPanel, TimerBar], Attraction = E_Enums.searchBall, Start = static m => m.c_searchBallController!.StartGame() },
         new(10, new("Fishing", static m => ref m.mh_fishing, static (c, g) => FishingScene.Build(c, g)), Music: SaundIds.BG.Fishing) { Shows = [CoinPanel, TimerBar], Attraction = E_Enums.fishing, Start = static m => m.c_fishingController!.StartGame() },
         new(11, new("Vata", static m => ref m.mh_vata, VataScene.Build), Music: SaundIds.BG.Vata) { Shows = [CoinPanel, WorkBackground], Attraction = E_Enums.vata },
-        new(12, Road, Music: SaundIds.BG.Road),
+        new(12, Road, Music: SaundIds.BG.Road) { Start = static m => m.c_roadController?.DoneWorkInstrument() },
     ];
 
     /// <summary>The groups that levels show besides their own, in the order they are cleared.</summary>

@@ -5,9 +5,14 @@ using ParkTrip.Game.BG;
 using ParkTrip.Game.Levels;
 using ParkTrip.Game.Levels.Fishing;
 using ParkTrip.Game.Levels.Map;
+using ParkTrip.Game.Levels.RepairMotor;
+using ParkTrip.Game.Levels.RepairWhell;
+using ParkTrip.Game.Levels.Road;
+using ParkTrip.Game.Levels.Room;
 using ParkTrip.Game.Levels.SearchBall;
 using ParkTrip.Game.Levels.Start;
 using ParkTrip.Game.Particle;
+using ParkTrip.Game.Players;
 using ParkTrip.Game.ProgressBar;
 using Pexo;
 using Pexo.SDK;
@@ -48,6 +53,18 @@ public sealed class C_GameMananger : Component
     /// <summary>Sound manager.</summary>
     public C_SaundMananger? c_saundMananger;
 
+    /// <summary>House rooms.</summary>
+    public C_RoomMananger? c_roomMananger;
+
+    /// <summary>Road, in level 1 and level 12.</summary>
+    public C_RoadController? c_roadController;
+
+    /// <summary>Wheel repair.</summary>
+    public C_RepairWhellController? c_repairWhellController;
+
+    /// <summary>Motor repair.</summary>
+    public C_RepairMotorController? c_repairMotorController;
+
     /// <summary>Park map.</summary>
     public C_MapController? c_mapController;
 
@@ -65,6 +82,9 @@ public sealed class C_GameMananger : Component
 
     /// <summary>Shared effects.</summary>
     public C_Particle? c_particle;
+
+    /// <summary>The family characters.</summary>
+    public C_PlayersController? c_playersController;
 
     /// <summary>The preloader: a full-screen picture in front of everything.</summary>
     public SceneObject? mh_preloader;
@@ -142,14 +162,19 @@ public sealed class C_GameMananger : Component
 
     /// <summary>
     /// Shows the start screen at once, without the preloader. Id 0 is the first start; id 1 comes back from the
-    /// map and is meant for the road's skip button, which needs the road's controller.
+    /// map, after which the road offers its skip button.
     /// </summary>
     public void f_Start(int id)
     {
         ClearLeval();
         mh_startLevel?.SetActive(true);
         c_saundMananger?.StartGame();
+        c_playersController?.StartGame();
         c_StartMananger?.StartGame();
+        if (id == 1 && c_roadController is not null)
+        {
+            c_roadController._activReturn = true;
+        }
     }
 
     /// <summary>Switches to level <paramref name="idLevel"/> behind the preloader.</summary>

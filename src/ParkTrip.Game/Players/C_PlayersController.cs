@@ -132,6 +132,7 @@ public sealed class C_PlayersController : Component
     /// <summary>The morning in the house: four characters and the ball, side by side.</summary>
     public void ActivRoom()
     {
+        mc_ball?.StartGame();
         StartRoutine(IEFaterRomm());
         StartRoutine(IERoomMather());
         StartRoutine(IERoomSon());
@@ -151,6 +152,13 @@ public sealed class C_PlayersController : Component
         Scale(mh_matherTransform, new Vector3(-0.3f, 0.3f, 0.3f));
         Scale(mh_sonTransform, new Vector3(-0.3f, 0.3f, 0.3f));
         Scale(mh_doughterTransform, new Vector3(0.3f, 0.3f, 0.3f));
+
+        // Who has not come out yet is still inside the house.
+        foreach (var m in new[] { mh_faterTransform, mh_matherTransform, mh_sonTransform, mh_doughterTransform })
+        {
+            m?.SetActive(false);
+        }
+
         StartRoutine(IEStartRoad());
     }
 
@@ -261,6 +269,7 @@ public sealed class C_PlayersController : Component
     private IEnumerator Board(SceneObject? m, Animator? animator, Curve x0, Curve y0, Curve x1, Curve y1, Curve x2, Curve y2, float seatScaleX, float seatY, float seatZ, bool isFather = false, bool isDaughter = false)
     {
         SetLocal(m, new Vector3(0f, 0.05f, 1.85f));
+        m?.SetActive(true);
         animator?.SetTrigger("Walk");
         c_saundMananger?.ActivSaund(SaundWalking);
         if (isFather)
@@ -323,6 +332,7 @@ public sealed class C_PlayersController : Component
     {
         if (m is not null)
         {
+            m.SetActive(true);
             m.Transform.LocalPosition = position;
             m.Transform.LocalScale = scale;
         }

@@ -345,7 +345,10 @@ public sealed class C_Cluch : Component, IPointerPressHandler, IPointerDragHandl
         if (mh_arrowParent is { } arrow)
         {
             var s = _upWork ? ac_arrowScale.Evaluate(_turn_0) : ac_arrowScaleDone.Evaluate(_turn_0);
-            arrow.Transform.LocalScale = new Vector3(s, s, arrow.Transform.LocalScale.Z);
+
+            // A mirrored arrow (tightening) stays mirrored while it pulses.
+            var sx = arrow.Transform.LocalScale.X < 0f ? -s : s;
+            arrow.Transform.LocalScale = new Vector3(sx, s, arrow.Transform.LocalScale.Z);
             TurnRule.Spin(arrow, (_upWork ? -ArrowSpin : ArrowSpin) * DeltaTime);
         }
 
