@@ -20,8 +20,6 @@ public sealed class C_Cluch : Component, IPointerPressHandler, IPointerDragHandl
     public const float RestY = -0.5f;
 
     private const float TurnRate = 0.4f;
-    private const float TimeRate = 0.25f;
-    private const float ClickAfter = 0.2f;
     private const float ArrowSpin = 100f;
     private const float RayLength = 5f;
     private const float RateReturn = 1.2f;
@@ -307,29 +305,13 @@ public sealed class C_Cluch : Component, IPointerPressHandler, IPointerDragHandl
 
     private void Turn()
     {
-        if (mh_cluchRotation is { } handle)
-        {
-            var at = handle.Transform.Position;
-            var pointer = PointerWorld();
-            handle.Transform.Rotation = TurnRule.AboutZ(TurnRule.HandleAngle(new Vector2(at.X, at.Y), new Vector2(pointer.X, pointer.Y)));
-        }
-
-        _time += TimeRate * DeltaTime;
-        if (_time > ClickAfter)
+        TurnRule.Follow(mh_cluchRotation, PointerWorld());
+        if (TurnRule.Ratchet(ref _time, DeltaTime))
         {
             c_saundMananger?.ActivClik(ClickRatchet);
-            _time = 0f;
         }
 
-        if (_upWork)
-        {
-            _turn_0 += TurnRate * DeltaTime;
-        }
-
-        if (_downWork)
-        {
-            _turn_0 -= TurnRate * DeltaTime;
-        }
+        _turn_0 = TurnRule.Advance(_turn_0, _upWork, _downWork, TurnRate * DeltaTime);
 
         var rotation = Tilt.ToRotation(ac_rotateCluch.Evaluate(_turn_0));
         if (_idBolt < mh_bolt.Length && mh_bolt[_idBolt] is { } place)

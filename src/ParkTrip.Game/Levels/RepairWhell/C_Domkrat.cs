@@ -16,8 +16,6 @@ namespace ParkTrip.Game.Levels.RepairWhell;
 public sealed class C_Domkrat : Component, IPointerDragHandler
 {
     private const float LiftRate = 0.2f;
-    private const float TimeRate = 0.25f;
-    private const float ClickAfter = 0.2f;
     private const float ArrowSpin = 100f;
     private const float LineDepth = -2f;
 
@@ -139,29 +137,13 @@ public sealed class C_Domkrat : Component, IPointerDragHandler
             return;
         }
 
-        if (mh_ruchagAnhor is { } handle)
-        {
-            var at = handle.Transform.Position;
-            var pointer = PointerWorld();
-            handle.Transform.Rotation = TurnRule.AboutZ(TurnRule.HandleAngle(new Vector2(at.X, at.Y), new Vector2(pointer.X, pointer.Y)));
-        }
-
-        _time += TimeRate * DeltaTime;
-        if (_time > ClickAfter)
+        TurnRule.Follow(mh_ruchagAnhor, PointerWorld());
+        if (TurnRule.Ratchet(ref _time, DeltaTime))
         {
             c_saundMananger?.ActivClik(ClickRatchet);
-            _time = 0f;
         }
 
-        if (_upWork)
-        {
-            _turn_0 += LiftRate * DeltaTime;
-        }
-
-        if (_downWork)
-        {
-            _turn_0 -= LiftRate * DeltaTime;
-        }
+        _turn_0 = TurnRule.Advance(_turn_0, _upWork, _downWork, LiftRate * DeltaTime);
 
         if (_upWork || _downWork)
         {
