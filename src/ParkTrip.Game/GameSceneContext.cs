@@ -15,9 +15,12 @@ namespace ParkTrip.Game;
 /// </summary>
 /// <remarks>
 /// <para>
-/// The kit for writing a builder: pictures and sprites with their pivots here; <see cref="Curves"/> for every
-/// keyframed curve; <see cref="Colliders"/> for touch boxes and 2D shapes; <see cref="SortLayers"/> for draw order
-/// and <see cref="TouchDepths"/> for depth. A new level is one folder under Levels/ and one row in
+/// The kit for writing a builder: pictures and sprites with their pivots here (<see cref="Pictures"/> for builders
+/// handed their sprites); <see cref="Curves"/> for every keyframed curve; <see cref="Colliders"/> for touch boxes,
+/// 2D shapes and picture outlines; <see cref="Bodies"/> for 2D bodies and joints; <see cref="Characters"/> for
+/// characters built from parts and their animated states; <see cref="SortLayers"/> for draw order and
+/// <see cref="TouchDepths"/> for depth. Components' <c>c_</c>/<c>mc_</c> references are filled by the scene from
+/// what builders registered; a reference left empty stops the build with its name. A new level is one folder under Levels/ and one row in
 /// <see cref="LevelTable"/>; see there.
 /// </para>
 /// <para>

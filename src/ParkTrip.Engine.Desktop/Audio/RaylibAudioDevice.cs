@@ -184,7 +184,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         catch (Exception ex)
         {
-            _log.Error("audio: clip " + clip.Name + " failed: " + ex.GetType().Name + ": " + ex.Message);
+            _log.Error("audio: clip " + clip.Name + " failed", ex);
             return null;
         }
     }

@@ -93,7 +93,7 @@ public sealed class PlatformServices : IPlatformServices
         }
         catch (Exception ex)
         {
-            _log.Error("platform: a quit handler failed: " + ex.Message);
+            _log.Error("platform: a quit handler failed", ex);
         }
     }
 }

@@ -199,7 +199,7 @@ public sealed class TextLabel : Renderer
         }
         catch (Exception ex)
         {
-            graphics?.Runtime.Log.Error("text: measuring with font " + _font + " failed: " + ex.GetType().Name + ": " + ex.Message);
+            graphics?.Runtime.Log.Error("text: measuring with font " + _font + " failed", ex);
         }
 
         return new DefaultFontProvider().Measure(_text, _font, _style);

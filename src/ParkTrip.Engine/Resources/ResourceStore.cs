@@ -128,7 +128,7 @@ public sealed class ResourceStore
         }
         catch (Exception ex)
         {
-            _log.Error("resources: building template " + path + " failed: " + ex.GetType().Name + ": " + ex.Message);
+            _log.Error("resources: building template " + path + " failed", ex);
             return null;
         }
     }
@@ -199,7 +199,7 @@ public sealed class ResourceStore
         {
             // Cached as missing: one log line, not one per frame that asks again.
             entry.Value = null;
-            _log.Error("resources: loading " + path + " as " + entry.Type.Name + " failed: " + ex.GetType().Name + ": " + ex.Message);
+            _log.Error("resources: loading " + path + " as " + entry.Type.Name + " failed", ex);
         }
 
         entry.State = ResourceEntryState.Loaded;

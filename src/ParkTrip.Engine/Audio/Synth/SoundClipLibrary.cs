@@ -146,7 +146,7 @@ public sealed class SoundClipLibrary
         catch (Exception ex)
         {
             // Clips are made on workers too, where nothing else would see the failure.
-            _log.Error("audio: " + file.Relative + ": render failed: " + ex.GetType().Name + ": " + ex.Message);
+            _log.Error("audio: " + file.Relative + ": render failed", ex);
             return null;
         }
     }
