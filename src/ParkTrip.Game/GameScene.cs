@@ -102,8 +102,12 @@ public static class GameScene
         obj.Tag = "MainCamera";
         obj.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         var camera = obj.AddComponent<Camera>();
-        camera.OrthographicSize = 1f;
         camera.Background = Color.FromHex("#8fd3ff");
+
+        // Fitted now, so components that place themselves at the screen's edges when they start see the real view.
+        var fit = obj.AddComponent<C_SafeAreaCamera>();
+        fit.mh_camera = camera;
+        fit.Fit();
         return camera;
     }
 }

@@ -16,5 +16,8 @@ public static class SortLayers
     public const int Effects = 30;
 
     /// <summary>The preloader that covers the screen during a switch.</summary>
+    /// <summary>The bands that carry a screen's background on above and below its 4:3 middle in tall windows.</summary>
+    public const int Bands = 90;
+
     public const int Preloader = 100;
 }

@@ -108,7 +108,7 @@ public sealed class C_Level : Component, IPointerPressHandler
 
     void IPointerPressHandler.OnPointerPress()
     {
-        if (!_activ)
+        if (!_activ || c_mapController is { IsCovered: true })
         {
             return;
         }

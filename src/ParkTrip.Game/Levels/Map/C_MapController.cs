@@ -112,11 +112,17 @@ public sealed class C_MapController : Component
     /// <summary>Stops the miniatures; the game manager calls it at every screen switch.</summary>
     public void StopCorotines() => StopRoutine(nameof(IEActivMap));
 
-    /// <summary>Asks the game manager for the level of an attraction; any other value does nothing.</summary>
+    /// <summary>True while the game manager's preloader covers the screen or is still lifting off the map.</summary>
+    public bool IsCovered => c_gameMananger?.mh_preloader is { ActiveSelf: true };
+
+    /// <summary>
+    /// Asks the game manager for the level of an attraction; any other value does nothing, and so does a choice
+    /// while the map is still being uncovered (it would start a second switch beside the one running).
+    /// </summary>
     public void ChoiseLevel(E_Enums level)
     {
         var id = LevelTable.LevelOf(level);
-        if (id < 0 || _choosing)
+        if (id < 0 || _choosing || IsCovered)
         {
             return;
         }

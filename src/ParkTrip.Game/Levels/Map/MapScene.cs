@@ -78,7 +78,8 @@ public static class MapScene
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(built);
         var group = context.Map;
-        context.Background(group, "Map/Background");
+        // The map's top edge is its fence; above it the grass goes on.
+        context.Background(group, "Map/Background", Color.FromHex("#93dc6c"));
 
         var controller = group.AddComponent<C_MapController>();
         controller.c_level = new C_Level?[Slots.Length];

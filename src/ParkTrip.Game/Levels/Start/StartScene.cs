@@ -15,10 +15,13 @@ public static class StartScene
     /// <summary>The play button's resting place: right of the family, clear of the banner strip at the bottom.</summary>
     public static readonly Vector2 PlayPlace = new(0.78f, -0.32f);
 
-    /// <summary>Height of the corner buttons; their centres sit this far inside the screen edge.</summary>
-    public const float CornerY = 0.76f;
+    /// <summary>
+    /// Height of the corner buttons; their centres sit this far inside the screen edge. High and tight enough in
+    /// the corner that a 4:3 window, whose right edge falls on the Ferris wheel, keeps the wheel clear.
+    /// </summary>
+    public const float CornerY = 0.85f;
 
-    public const float CornerInset = 0.25f;
+    public const float CornerInset = 0.2f;
 
     /// <summary>How far outside its edge a corner button waits while hidden.</summary>
     public const float CornerHidden = 0.45f;

@@ -65,6 +65,25 @@ public sealed class C_LevelTests
     }
 
     [Fact]
+    public void Taps_while_the_map_is_being_uncovered_are_ignored()
+    {
+        using var world = new MapWorld();
+        world.Map.OpenAllLevel();
+        var preloader = world.Runtime.Scene.Create("Preloader");
+        world.Manager.mh_preloader = preloader;
+
+        world.TapSlot(5);
+        world.Host.RunFrames(5);
+
+        Assert.Equal(0, world.Switches);
+        Assert.All(world.Particle.mh_particleStar, s => Assert.False(s!.IsAlive));
+
+        preloader.SetActive(false);
+        world.TapSlot(5);
+        Assert.Equal(1, world.Switches);
+    }
+
+    [Fact]
     public void After_a_return_the_slots_take_taps_again()
     {
         using var world = new MapWorld();
