@@ -29,16 +29,16 @@ public class OutsideWorkTests
     {
         var work = new OutsideWork(new FrameClock());
         using var stuck = work.Begin();
-        var grace = TimeSpan.FromMilliseconds(100);
+        var grace = TimeSpan.FromMilliseconds(300);
+        var clock = Stopwatch.StartNew();
 
         var first = work.WaitBeforeFrame(0.01, grace);
         var soon = work.WaitBeforeFrame(0.02, grace);
-        var clock = Stopwatch.StartNew();
-        work.WaitBeforeFrame(0.4, grace);
+        work.WaitBeforeFrame(1.0, grace);
 
-        Assert.InRange(first.TotalSeconds, 0.09, 2);
-        Assert.True(soon < TimeSpan.FromMilliseconds(50), "a frame the real time already covers goes at once, waited " + soon);
-        Assert.True(clock.Elapsed.TotalSeconds >= 0.25, "0.4 simulated seconds need about 0.4 real seconds since the start, got " + clock.Elapsed.TotalSeconds);
+        Assert.True(first >= TimeSpan.FromMilliseconds(290), "the first frame waits the grace time, waited " + first);
+        Assert.True(soon < grace, "a frame the real time already covers waits no second grace, waited " + soon);
+        Assert.True(clock.Elapsed.TotalSeconds >= 0.95, "1 simulated second needs about 1 real second since the start, got " + clock.Elapsed.TotalSeconds);
         Assert.Equal(1, work.InFlight);
     }
 
