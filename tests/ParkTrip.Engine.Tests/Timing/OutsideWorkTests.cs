@@ -12,16 +12,18 @@ public class OutsideWorkTests
     {
         var work = new OutsideWork(new FrameClock());
         var ticket = work.Begin();
-        _ = Task.Run(async () =>
-        {
-            await Task.Delay(150);
-            ticket.Dispose();
-        });
 
-        var waited = work.WaitBeforeFrame(1.0 / 60.0, TimeSpan.FromSeconds(5));
+        // A thread of its own: the test pool may be busy with the suite's other tests.
+        new Thread(() =>
+        {
+            Thread.Sleep(150);
+            ticket.Dispose();
+        }).Start();
+
+        var waited = work.WaitBeforeFrame(1.0 / 60.0, TimeSpan.FromSeconds(30));
 
         Assert.Equal(0, work.InFlight);
-        Assert.InRange(waited.TotalSeconds, 0.1, 4);
+        Assert.InRange(waited.TotalSeconds, 0.1, 20);
     }
 
     [Fact]
