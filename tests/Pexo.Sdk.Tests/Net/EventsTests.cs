@@ -104,6 +104,61 @@ public sealed class EventsTests : IDisposable
     }
 
     [Fact]
+    public void ChannelSendsNoEmptyBatchAndNoSecondOneWhileOneIsOut()
+    {
+        var held = new TaskCompletionSource<FakeHttpResponse>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var requests = new List<HttpRequestData>();
+        _world.Net.SetEventsUID(null, "uid-7");
+        _world.Http.Respond(_world.Net.EventsUrl, (request, _) =>
+        {
+            lock (requests)
+            {
+                requests.Add(request);
+                return requests.Count == 1 ? held.Task : Task.FromResult(FakeHttpResponse.Ok("{\"Result\":" + JsonDocument.Parse(request.Field("D")!).RootElement.GetArrayLength() + "}"));
+            }
+        });
+
+        // A held answer still lets simulated time pass at real speed: one period of waiting costs 5.5 s.
+        _world.Host.OutsideWorkGrace = TimeSpan.Zero;
+        _world.RunSeconds(12);
+        Assert.Empty(requests);
+
+        _world.Net.AddEvents("a", "", "", 0);
+        _world.Net.AddEvents("b", "", "", 0);
+        _world.RunSeconds(5.6);
+        _world.Net.AddEvents("c", "", "", 0);
+        _world.RunSeconds(5.6);
+        Assert.Single(requests);
+
+        held.SetResult(FakeHttpResponse.Ok("{\"Result\":2}"));
+        Assert.True(_world.RunUntil(() => _world.Net.EventsCount == 1, 1));
+        _world.RunSeconds(5.6);
+        _world.RunSeconds(11.2);
+
+        Assert.Equal(2, requests.Count);
+        var sent = requests.Select(r => JsonDocument.Parse(r.Field("D")!).RootElement.EnumerateArray().Select(e => e.GetProperty("U0").GetString() ?? "").ToArray()).ToArray();
+        Assert.Equal(new[] { "a", "b" }, sent[0]);
+        Assert.Equal(new[] { "c" }, sent[1]);
+        Assert.Equal(0, _world.Net.EventsCount);
+    }
+
+    [Fact]
+    public void BatchesCarryTheDeviceFieldsAndEventTimes()
+    {
+        ((DevInfo)DevInfo.mi_this!).OnCreate(2, "client-9", "14", "57");
+        StartChannel();
+        _world.Net.AddEvents("a", "", "", 0);
+
+        _world.RunSeconds(5.7);
+
+        var request = Assert.Single(_world.RequestsTo(_world.Net.EventsUrl));
+        var dev = DevInfo.mi_this!;
+        Assert.Equal(dev._PACKAGE_NAME, request.Field("Bundle"));
+        Assert.Equal(("client-9", "2", "57"), (request.Field("GAID"), request.Field("GaidType"), request.Field("BundleVer")));
+        Assert.Equal(1_700_000_000_123, JsonDocument.Parse(request.Field("D")!).RootElement[0].GetProperty("T").GetInt64());
+    }
+
+    [Fact]
     public void ChannelStartsOnceWithAShardedUrl()
     {
         var started = 0;
