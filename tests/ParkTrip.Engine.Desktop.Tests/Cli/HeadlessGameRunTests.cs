@@ -116,9 +116,20 @@ public sealed class HeadlessGameRunTests : IDisposable
 
     private static async Task<string> MakeSoundCache()
     {
+        // A run stops warming when it ends, so on a busy machine after a synthesiser change one run may leave
+        // clips unmade; the timed runs would then synthesise them and drift apart. Runs go on until one says
+        // every clip was ready.
         var data = Path.Combine(Path.GetTempPath(), "parktrip-headless-sounds");
-        var run = await ExeRun.StartAsync(["--headless", "--offline", "--seconds", "10", "--log-level", "none", "--data-dir", data]);
-        Assert.Equal(0, run.ExitCode);
+        for (var attempt = 0; attempt < 6; attempt++)
+        {
+            var run = await ExeRun.StartAsync(["--headless", "--offline", "--seconds", "10", "--log-level", "info", "--data-dir", data]);
+            Assert.Equal(0, run.ExitCode);
+            if ((run.Output + run.Errors).Contains("sounds ready", StringComparison.Ordinal))
+            {
+                break;
+            }
+        }
+
         return Path.Combine(data, "sounds");
     }
 
