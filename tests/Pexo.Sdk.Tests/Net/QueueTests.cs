@@ -1,3 +1,4 @@
+using Pexo.SDK.Net;
 using ParkTrip.Engine.Net;
 using Pexo.SDK.Ads;
 
@@ -129,6 +130,51 @@ public sealed class QueueTests : IDisposable
         Assert.Equal(new[] { "Bundle", "GAID", "GaidType", "OSint", "SDKVerC", "UtmRaw" }, install.Names());
         Assert.Equal("utm_source=desktop", install.Field("UtmRaw"));
         Assert.Equal("", install.GetHeader("Accept-Encoding"));
+    }
+
+    [Fact]
+    public void WithoutDeviceInfoRequestsGoOutWithoutItsFields()
+    {
+        DevInfo.ResetForTests();
+        Record(ShowUrl, () => FakeHttpResponse.Ok(""));
+
+        _world.Net.SendEventShowing(EAdNetworkType.E._ADMOB, EAdUnitType.E._BANNER, 2, 1, "");
+        _world.RunSeconds(1);
+
+        var request = Assert.Single(_world.RequestsTo(ShowUrl));
+        Assert.Equal((null, "0", null, null), (request.Field("GAID"), request.Field("GaidType"), request.Field("BundleVer"), request.Field("OSint")));
+        Assert.Equal(("1", "3"), (request.Field("RuleId"), request.Field("AdNetworkId")));
+        Assert.Equal(0, _world.Net.QueueCount);
+    }
+
+    [Theory]
+    [InlineData("answer")]
+    [InlineData("picture")]
+    public void ACallbackThatThrowsIsReportedAndTheQueueGoesOn(string which)
+    {
+        var rewardUrl = SdkWorld.Url("/ETReward");
+        var reportUrl = SdkWorld.Base + "/report" + SdkWorld.Auth;
+        Record(rewardUrl, () => FakeHttpResponse.Ok("{}"));
+        Record(ShowUrl, () => FakeHttpResponse.Ok(""));
+        Record(reportUrl, () => FakeHttpResponse.Ok(""));
+        _world.Http.Respond("http://127.0.0.1:9/img/a.png", FakeHttpResponse.Status(404));
+
+        if (which == "answer")
+        {
+            _world.Net.SendEventRewarded((_, _) => throw new InvalidOperationException("receiver broke"), EAdNetworkType.E._ADMOB, 2, 1, "", false);
+        }
+        else
+        {
+            NetRequest._thisLoadSprite!.LoadTexture("http://127.0.0.1:9/img/a.png", _ => throw new InvalidOperationException("receiver broke"));
+        }
+
+        _world.Net.SendEventShowing(EAdNetworkType.E._ADMOB, EAdUnitType.E._BANNER, 2, 2, "");
+        _world.RunSeconds(2);
+
+        Assert.Contains(_arrivals, a => a.Url == ShowUrl && a.RuleId == "2");
+        var report = Assert.Single(_world.RequestsTo(reportUrl));
+        Assert.Contains(report.Form, f => f.Value.Contains("receiver broke", StringComparison.Ordinal));
+        Assert.Equal(0, _world.Net.QueueCount);
     }
 
     private void Record(string url, Func<FakeHttpResponse> answer) =>

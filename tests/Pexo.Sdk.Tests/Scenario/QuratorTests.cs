@@ -47,6 +47,23 @@ public sealed class QuratorTests
         Assert.All(Qurator.mi_this._adNetworkInitStatus, s => Assert.True(s.m_status));
     }
 
+    [Theory]
+    [InlineData(EAdUnitType.E._BANNER, "Banner")]
+    [InlineData(EAdUnitType.E._REWARD, "Reward")]
+    public void AScenarioAnswerForOneTypeReplacesThatTypesRulesAndLeavesTheOthers(EAdUnitType.E type, string kind)
+    {
+        using var world = new ScenarioWorld();
+        world.Init(SettingsAnswer);
+        world.Frames(2);
+        var before = world.Units.Where(u => !u.ClassName.Contains(kind, StringComparison.Ordinal)).Select(u => u.ClassName + string.Join(" ", u.Calls)).ToList();
+
+        Qurator.mi_this!.OnScenarioGet(type, Answer(Queue((int)type, Rule(3))), false);
+        world.Frames(2);
+
+        Assert.Contains(world.Unit(kind, "_ADMOB").Calls, c => c.StartsWith("Load:", StringComparison.Ordinal));
+        Assert.Equal(before, world.Units.Where(u => !u.ClassName.Contains(kind, StringComparison.Ordinal)).Select(u => u.ClassName + string.Join(" ", u.Calls)));
+    }
+
     [Fact]
     public void TwoQueuesOfOneTypeDoNotThrowAndTheLaterReplacesTheEarlier()
     {
@@ -73,6 +90,25 @@ public sealed class QuratorTests
         Assert.True(Qurator.mi_this!._isInitDone);
         Assert.Equal([EAdNetworkType.E._FACEBOOK], world.NetworkInits);
         Assert.Equal(["Load:fi-2:2"], world.Unit("Interstitial", "_FACEBOOK").Calls);
+    }
+
+    [Theory]
+    [InlineData(EStoreType._GOOGLE_PLAY)]
+    [InlineData(EStoreType._HUAWEI)]
+    public void TheReserveIsAskedForUnderTheAppsStoreType(EStoreType store)
+    {
+        using var world = new ScenarioWorld();
+        DevInfo.ResetForTests();
+        DevInfo.Create("com.test.app", store, world.Runtime);
+        var reserve = Base + "/stat/init/" + (int)store + "/acc";
+        world.Http.Respond(Url("/init"), FakeHttpResponse.Fail("down"));
+        world.Http.Respond(reserve, FakeHttpResponse.Ok(Answer(Queue(1, Rule(4)))));
+
+        StartUp(world);
+
+        Assert.Single(world.Http.Requests, r => r.Url.Contains("/stat/init/", StringComparison.Ordinal));
+        Assert.Single(world.Http.Requests, r => r.Url == reserve);
+        Assert.True(Qurator.mi_this!._isInitDone);
     }
 
     [Theory]
