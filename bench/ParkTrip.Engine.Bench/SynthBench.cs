@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.RegularExpressions;
 using ParkTrip.Engine.Audio.Synth;
 using ParkTrip.Engine.Platform;
+using ParkTrip.Testing;
 
 namespace ParkTrip.Engine.Bench;
 
@@ -17,7 +18,7 @@ internal static class SynthBench
 
     public static void Run()
     {
-        var assets = FindAbove(Path.Combine("assets", "audio"));
+        var assets = AssetFolder.TryFind("audio");
         if (assets is null)
         {
             Console.WriteLine("synth: assets/audio not found above " + AppContext.BaseDirectory);

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using ParkTrip.Engine.Audio.Synth;
 using ParkTrip.Sound.Bench;
+using ParkTrip.Testing;
 
 // Renders every clip of the sound manager's tables, prints its figures and flags what misses the mix's
 // targets. Exit code 1 when anything is flagged. Pass words to measure only the clips whose path holds one
@@ -9,7 +10,7 @@ using ParkTrip.Sound.Bench;
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
-var recipes = FindRecipes();
+var recipes = AssetFolder.TryFind("audio");
 if (recipes is null)
 {
     Console.WriteLine("sound: assets/audio not found above " + AppContext.BaseDirectory);
@@ -76,16 +77,3 @@ return flagged == 0 ? 0 : 1;
 
 static string Show(double value, string format) => double.IsNaN(value) ? "" : value.ToString(format, CultureInfo.InvariantCulture);
 
-static string? FindRecipes()
-{
-    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-    {
-        var candidate = Path.Combine(dir.FullName, "assets", "audio");
-        if (Directory.Exists(Path.Combine(candidate, "Saund")))
-        {
-            return candidate;
-        }
-    }
-
-    return null;
-}

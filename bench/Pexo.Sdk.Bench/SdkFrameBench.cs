@@ -7,6 +7,7 @@ using ParkTrip.Engine.Net;
 using ParkTrip.Engine.Platform;
 using ParkTrip.Engine.Prefs;
 using ParkTrip.Engine.Rendering;
+using ParkTrip.Testing;
 using Pexo;
 using Pexo.SDK;
 using Pexo.SDK.Ads;
@@ -39,7 +40,7 @@ internal static class SdkFrameBench
     public static void Run()
     {
         var folder = Path.Combine(Path.GetTempPath(), "pexo-sdk-frame-bench", Guid.NewGuid().ToString("N"));
-        var assets = FindSdkAssets();
+        var assets = AssetFolder.Sdk;
         var config = SdkConfigReader.ReadFile(Path.Combine(assets, "pexo-config.json"), new Log());
         var servers = PexoServersHost.StartAsync(new PexoServersOptions
         {
@@ -206,20 +207,6 @@ internal static class SdkFrameBench
     }
 
     private static string Format(double seconds) => seconds < 0 ? "-" + Measure.Format(-seconds) : Measure.Format(seconds);
-
-    private static string FindSdkAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "sdk");
-            if (Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("assets/sdk not found above " + AppContext.BaseDirectory);
-    }
 
     /// <summary>Runs frames, letting worker-thread answers arrive in real time, until the condition holds (20 s at most).</summary>
     private static bool RunUntil(HeadlessHost host, Func<bool> condition)

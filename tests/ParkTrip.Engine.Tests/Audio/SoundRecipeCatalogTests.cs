@@ -1,8 +1,9 @@
-using ParkTrip.Engine.Audio;
 using ParkTrip.Engine.Audio.Synth;
+using ParkTrip.Engine.Audio;
 using ParkTrip.Engine.Platform;
 using ParkTrip.Engine.Resources;
 using ParkTrip.Engine.Tests.Prefs;
+using ParkTrip.Testing;
 
 namespace ParkTrip.Engine.Tests.Audio;
 
@@ -51,7 +52,7 @@ public sealed class SoundRecipeCatalogTests : IDisposable
     [Fact]
     public void The_shipped_recipes_all_render_with_headroom()
     {
-        var clips = SoundRecipeCatalog.RenderDirectory(AssetsAudio(), new Log(_sink));
+        var clips = SoundRecipeCatalog.RenderDirectory(AssetFolder.Audio, new Log(_sink));
 
         Assert.Empty(_sink.Lines);
 
@@ -65,19 +66,6 @@ public sealed class SoundRecipeCatalogTests : IDisposable
         }
     }
 
-    private static string AssetsAudio()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "audio");
-            if (Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("assets/audio above " + AppContext.BaseDirectory);
-    }
 
     private void Write(string relative, string text)
     {

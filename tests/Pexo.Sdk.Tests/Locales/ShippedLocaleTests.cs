@@ -1,6 +1,7 @@
 using System.Text;
 using ParkTrip.Engine.Rendering;
 using ParkTrip.Engine.Resources;
+using ParkTrip.Testing;
 using Pexo.SDK.UI;
 
 namespace Pexo.Sdk.Tests.Locales;
@@ -32,7 +33,7 @@ public sealed class ShippedLocaleTests : IDisposable
         SDK.UI.Locales.Create(_world.Runtime);
     }
 
-    private static string SdkAssets { get; } = FindSdkAssets();
+    private static string SdkAssets { get; } = AssetFolder.Sdk;
 
     public void Dispose() => _world.Dispose();
 
@@ -128,19 +129,5 @@ public sealed class ShippedLocaleTests : IDisposable
     {
         var text = File.ReadAllText(Path.Combine(SdkAssets, "Pexo", "Setting", "Localelanguage.txt"), Encoding.UTF8);
         return text[..text.IndexOf("\r\n", StringComparison.Ordinal)].Split('\t').Skip(2).Select(int.Parse).ToArray();
-    }
-
-    private static string FindSdkAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "sdk");
-            if (File.Exists(Path.Combine(dir.FullName, "ParkTrip.slnx")) && Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("assets/sdk not found above " + AppContext.BaseDirectory);
     }
 }

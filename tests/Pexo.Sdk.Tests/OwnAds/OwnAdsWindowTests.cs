@@ -1,14 +1,15 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
-using ParkTrip.Engine;
 using ParkTrip.Engine.Desktop.Hosting;
-using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Desktop.Platform;
+using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Platform;
 using ParkTrip.Engine.Rendering;
-using Pexo.SDK;
+using ParkTrip.Engine;
+using ParkTrip.Testing;
 using Pexo.SDK.Ads;
 using Pexo.SDK.UI;
+using Pexo.SDK;
 using Pexo.Servers.Hosting;
 using SkiaSharp;
 
@@ -95,7 +96,7 @@ public sealed class OwnAdsWindowTests
 
     private static Layouts Build(Runtime runtime, int height)
     {
-        SvgSprites.Mount(runtime.Resources, FindSdkAssets(), runtime.Log);
+        SvgSprites.Mount(runtime.Resources, AssetFolder.Sdk, runtime.Log);
         var game = runtime.Scene.Create("Main Camera");
         game.Tag = "MainCamera";
         game.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
@@ -163,19 +164,5 @@ public sealed class OwnAdsWindowTests
             decoder.Decode(await http.GetByteArrayAsync(servers.BaseUrl + "/img/bear-bakery/" + file), file)
             ?? throw new InvalidDataException(file + " is no picture");
         return (await Get("icon.png"), await Get(portrait ? "screen-portrait.png" : "screen-landscape.png"), await Get("screen-landscape.png"));
-    }
-
-    private static string FindSdkAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "sdk");
-            if (File.Exists(Path.Combine(dir.FullName, "ParkTrip.slnx")) && Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("assets/sdk not found above " + AppContext.BaseDirectory);
     }
 }

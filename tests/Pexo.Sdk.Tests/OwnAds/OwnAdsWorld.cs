@@ -1,12 +1,13 @@
 using System.Numerics;
-using ParkTrip.Engine;
 using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Platform;
 using ParkTrip.Engine.Rendering;
+using ParkTrip.Engine;
 using ParkTrip.Engine.Scene;
-using Pexo.SDK;
+using ParkTrip.Testing;
 using Pexo.SDK.Ads;
 using Pexo.SDK.UI;
+using Pexo.SDK;
 
 namespace Pexo.Sdk.Tests.OwnAds;
 
@@ -18,7 +19,7 @@ internal sealed class OwnAdsWorld : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    private static readonly Lazy<string> SdkAssets = new(FindSdkAssets);
+    private static readonly Lazy<string> SdkAssets = new(() => AssetFolder.Sdk);
 
     public OwnAdsWorld(int width = 1280, int height = 720, float bannerFraction = 0.07f, EGravity gravity = EGravity.BOTTOM, Color? bannerColor = null)
     {
@@ -94,18 +95,4 @@ internal sealed class OwnAdsWorld : IDisposable
     }
 
     public void Dispose() => SdkStatics.ResetForTests();
-
-    private static string FindSdkAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "sdk");
-            if (File.Exists(Path.Combine(dir.FullName, "ParkTrip.slnx")) && Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("assets/sdk not found above " + AppContext.BaseDirectory);
-    }
 }

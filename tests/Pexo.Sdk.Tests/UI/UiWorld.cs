@@ -1,11 +1,12 @@
 using System.Numerics;
-using ParkTrip.Engine;
 using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Platform;
 using ParkTrip.Engine.Rendering;
+using ParkTrip.Engine;
 using ParkTrip.Engine.Scene;
-using Pexo.SDK;
+using ParkTrip.Testing;
 using Pexo.SDK.UI;
+using Pexo.SDK;
 
 namespace Pexo.Sdk.Tests.UI;
 
@@ -17,7 +18,7 @@ internal sealed class UiWorld : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    private static readonly Lazy<string> SdkAssets = new(FindSdkAssets);
+    private static readonly Lazy<string> SdkAssets = new(() => AssetFolder.Sdk);
 
     public UiWorld(int width = 1280, int height = 720, float frameTime = FrameTime, bool init = true)
     {
@@ -69,18 +70,4 @@ internal sealed class UiWorld : IDisposable
     public void TapGame(Vector3 world) => Host.Tap(Host.WorldToScreen(world, GameCamera));
 
     public void Dispose() => SdkStatics.ResetForTests();
-
-    private static string FindSdkAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "sdk");
-            if (File.Exists(Path.Combine(dir.FullName, "ParkTrip.slnx")) && Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("assets/sdk not found above " + AppContext.BaseDirectory);
-    }
 }
