@@ -102,6 +102,12 @@ public sealed class GameSceneCheckTests
     {
         foreach (var c in root.GetComponentsInChildren<Component>())
         {
+            // Shapes the main camera does not see take no presses.
+            if ((c.Runtime.MainCamera!.CullingMask & (1 << c.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
             var scale = new Vector2(MathF.Abs(c.Transform.LossyScale.X), MathF.Abs(c.Transform.LossyScale.Y));
             var at = new Vector2(c.Transform.Position.X, c.Transform.Position.Y);
             (Vector2 Centre, Vector2 Size)? area = c switch

@@ -4,6 +4,7 @@ using ParkTrip.Engine.Scene;
 using ParkTrip.Game.BG;
 using ParkTrip.Game.Levels;
 using ParkTrip.Game.Levels.Fishing;
+using ParkTrip.Game.Levels.Molotok;
 using ParkTrip.Game.Levels.Map;
 using ParkTrip.Game.Levels.RepairMotor;
 using ParkTrip.Game.Levels.RepairWhell;
@@ -67,6 +68,9 @@ public sealed class C_GameMananger : Component
 
     /// <summary>Park map.</summary>
     public C_MapController? c_mapController;
+
+    /// <summary>Whack-a-hamster.</summary>
+    public C_MolotokMananger? c_molotokMananger;
 
     /// <summary>Fishing.</summary>
     public C_FishingController? c_fishingController;

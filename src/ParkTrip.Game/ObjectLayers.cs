@@ -1,0 +1,11 @@
+namespace ParkTrip.Game;
+
+/// <summary>Layers of the game's objects beyond the default one.</summary>
+public static class ObjectLayers
+{
+    /// <summary>
+    /// Shapes that only hold 2D bodies (a cabinet's walls, a box's sides): the main camera does not see this
+    /// layer, so these shapes never take a press meant for what the child sees.
+    /// </summary>
+    public const int Walls = 8;
+}
