@@ -64,6 +64,28 @@ public sealed class QuratorTests
         Assert.Equal(before, world.Units.Where(u => !u.ClassName.Contains(kind, StringComparison.Ordinal)).Select(u => u.ClassName + string.Join(" ", u.Calls)));
     }
 
+    [Theory]
+    [InlineData("done")]
+    [InlineData("network")]
+    public void ADecisionCallbackThatThrowsIsReportedAndGoesNoFurther(string which)
+    {
+        using var world = new ScenarioWorld();
+        Qurator.ResetForTests();
+        Qurator.Create(
+            () => { if (which == "done") { throw new InvalidOperationException("game broke"); } },
+            _ => { if (which == "network") { throw new InvalidOperationException("game broke"); } });
+
+        world.Init(SettingsAnswer);
+        world.Frames(2);
+        Qurator.mi_this!.OnScenarioGet(EAdUnitType.E._BANNER, Answer(Queue(0, Rule(3))), false);
+        world.Frames(2);
+
+        Assert.True(Qurator.mi_this._isInitDone);
+        var reports = world.Http.Requests.Where(r => r.Url.Contains("/report", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(reports);
+        Assert.All(reports, r => Assert.Contains(r.Form, f => f.Value.Contains("game broke", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void TwoQueuesOfOneTypeDoNotThrowAndTheLaterReplacesTheEarlier()
     {
