@@ -33,6 +33,26 @@ public sealed class SvgRasterizerTests : IDisposable
     }
 
     [Fact]
+    public void Pivot_and_outline_markers_drawn_with_display_none_leave_no_pixels()
+    {
+        Directory.CreateDirectory(_folder);
+        var file = Path.Combine(_folder, "marked.svg");
+        File.WriteAllText(file, """
+            <svg xmlns="http://www.w3.org/2000/svg" width="100" height="100">
+              <circle cx="50" cy="50" r="20" fill="#00ff00"/>
+              <circle id="pivot" cx="10" cy="90" r="8" fill="#ff0000" display="none"/>
+              <polygon id="outline" points="0,0 100,0 100,100 0,100" fill="#ff0000" display="none"/>
+            </svg>
+            """);
+
+        var image = new SvgRasterizer(null, new Log(_sink)).Rasterize(file, 100, 100)!;
+
+        Assert.Equal([0, 0xff, 0, 0xff], Pixel(image, 50, 50));
+        Assert.Equal([0, 0, 0, 0], Pixel(image, 10, 90));
+        Assert.Equal([0, 0, 0, 0], Pixel(image, 95, 5));
+    }
+
+    [Fact]
     public void Second_rasteriser_on_the_same_cache_reads_pixels_instead_of_drawing()
     {
         var log = new Log(_sink);
