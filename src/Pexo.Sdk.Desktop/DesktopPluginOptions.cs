@@ -23,6 +23,9 @@ public sealed class DesktopPluginOptions
     /// <summary>Share of loads that fill, per network and price level; changeable while running.</summary>
     public TestFillRates FillRates { get; init; } = new();
 
+    /// <summary>Kinds of test ad that never fill, whatever the rates (a run for a child shows none of their placeholders).</summary>
+    public IReadOnlySet<TestAdKind> EmptyKinds { get; init; } = new HashSet<TestAdKind>();
+
     /// <summary>
     /// Turns the window to the given size in pixels when the game asks for another orientation; null resizes
     /// the runtime's screen, which is what a headless run has.

@@ -197,7 +197,8 @@ public abstract class TestAdUnit
             return;
         }
 
-        if (!Activity.NextFill(Network, Price))
+        // The roll comes first, so kinds kept empty do not shift the later delays and fills.
+        if (!Activity.NextFill(Network, Price) || Activity.Options.EmptyKinds.Contains(Kind))
         {
             Send("OnFailedToLoad", EAdUnitLoadFailed._ERROR_CODE_NO_FILL, "No fill");
             return;

@@ -18,7 +18,7 @@ internal sealed class PluginWorld : IDisposable
     private readonly bool _ownsDirectory;
 
     /// <param name="dataDirectory">A directory the caller owns and deletes; a fresh one of the world's own otherwise.</param>
-    public PluginWorld(bool install = true, string? dataDirectory = null, int seed = 1, TestFillRates? fill = null)
+    public PluginWorld(bool install = true, string? dataDirectory = null, int seed = 1, TestFillRates? fill = null, IReadOnlySet<TestAdKind>? emptyKinds = null)
     {
         PluginClasses.ResetForTests();
         _ownsDirectory = dataDirectory is null;
@@ -33,6 +33,7 @@ internal sealed class PluginWorld : IDisposable
                 AppVersion = "7.3",
                 Seed = seed,
                 FillRates = fill ?? new TestFillRates(1f, 1f, 1f),
+                EmptyKinds = emptyKinds ?? new HashSet<TestAdKind>(),
             });
         }
     }

@@ -57,6 +57,21 @@ public sealed class TestNetworkLoadTests
     }
 
     [Fact]
+    public void KindsKeptEmptyNeverFillWhileTheOthersDo()
+    {
+        using var world = new PluginWorld(emptyKinds: new HashSet<TestAdKind> { TestAdKind.Banner, TestAdKind.Interstitial });
+        var units = new[] { TestAdKind.Banner, TestAdKind.Interstitial, TestAdKind.Reward }.Select(k => world.CreateUnit(k)).ToArray();
+        foreach (var (bridge, _) in units)
+        {
+            bridge.Load("id", 0);
+        }
+
+        Assert.True(world.SettleUntil(() => units.All(u => u.Receiver.Calls.Count > 0), 3));
+        Assert.Equal(["OnFailedToLoad", "OnFailedToLoad", "OnLoaded"], units.Select(u => u.Receiver.Calls[0].Name));
+        Assert.Equal(EAdUnitLoadFailed._ERROR_CODE_NO_FILL, units[0].Receiver.Calls[0].Args[0]);
+    }
+
+    [Fact]
     public void FillRatesAreKeptPerNetwork()
     {
         var fill = new TestFillRates(1f, 1f, 1f);

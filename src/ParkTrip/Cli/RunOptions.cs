@@ -44,4 +44,7 @@ public sealed record RunOptions
 
     /// <summary>No SDK servers at all: every request fails as a network error.</summary>
     public bool Offline { get; init; }
+
+    /// <summary>The desktop plugin's test ad networks fill; without it they never do, so no developer's test ad reaches a child.</summary>
+    public bool TestAds { get; init; }
 }

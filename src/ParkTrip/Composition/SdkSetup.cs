@@ -23,6 +23,7 @@ internal sealed class SdkSetup : IDisposable
     private readonly string? _sdkAssets;
     private readonly string _dataDirectory;
     private readonly int _seed;
+    private readonly bool _testAds;
     private readonly Task<(NetServers Servers, PexoServersInstance? StandIn)> _servers;
     private PexoServersInstance? _standIn;
     private DesktopActivity? _plugin;
@@ -31,6 +32,7 @@ internal sealed class SdkSetup : IDisposable
     {
         _dataDirectory = options.DataDirectory;
         _seed = options.Seed;
+        _testAds = options.TestAds;
         _sdkAssets = assets is null ? null : Path.Combine(assets, "sdk");
         _config = _sdkAssets is null ? new SdkConfigFile() : SdkConfigReader.ReadFile(Path.Combine(_sdkAssets, ConfigFile), log);
         _servers = ChooseServers(options, _config, log);
@@ -55,6 +57,10 @@ internal sealed class SdkSetup : IDisposable
         {
             DataDirectory = _dataDirectory,
             Seed = _seed,
+
+            // The test networks draw labelled placeholders: a normal run keeps the banner and interstitials that
+            // a child would see empty (the SDK shows its own ads), and rewards, which this game never shows, fill.
+            EmptyKinds = _testAds ? new HashSet<TestAdKind>() : new HashSet<TestAdKind> { TestAdKind.Banner, TestAdKind.Interstitial },
             AppVersion = typeof(SdkSetup).Assembly.GetName().Version?.ToString() ?? "1",
         });
     }

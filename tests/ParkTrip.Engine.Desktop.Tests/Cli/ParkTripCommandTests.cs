@@ -59,7 +59,7 @@ public sealed class ParkTripCommandTests
         [
             "--headless", "--seconds", "2.5", "--speed", "4", "--window", "800x600", "--seed", "42",
             "--log-level", "warning", "--data-dir", "rel/dir", "--input", script,
-            "--dump", "a.json@1", "--dump", "b.json@2",
+            "--dump", "a.json@1", "--dump", "b.json@2", "--test-ads",
         ]);
 
         var o = Assert.IsType<RunOptions>(outcome.Options);
@@ -75,6 +75,7 @@ public sealed class ParkTripCommandTests
         Assert.Single(o.Input!.Events);
         Assert.Equal(["a.json", "b.json"], o.Dumps.Select(d => d.Path));
         Assert.Equal([1.0, 2.0], o.Dumps.Select(d => d.Time));
+        Assert.True(o.TestAds);
         File.Delete(script);
     }
 
@@ -97,6 +98,7 @@ public sealed class ParkTripCommandTests
         Assert.Null(o.Speed);
         Assert.Null(o.Seconds);
         Assert.Null(o.Screenshot);
+        Assert.False(o.TestAds);
         Assert.EndsWith(Path.Combine("share", "ParkTrip"), o.DataDirectory, StringComparison.Ordinal);
     }
 
