@@ -32,7 +32,6 @@ public sealed class GameSceneCheckTests
         "Game/StartLevel/SettingsEdge/Settings",
         "Game/StartLevel/QuitEdge/Quit",
         "Game/Map/BorderLeft/ButtonGoStart",
-        "Game/SearhBall/ReturnEdge/Return",
 
         // The two front booths of the map reach into the banner band.
         "Game/Map/Molotok",
@@ -67,6 +66,23 @@ public sealed class GameSceneCheckTests
     [MemberData(nameof(Screens))]
     public void Every_touch_area_of_a_screen_lies_in_the_4_3_middle_above_the_banner_and_is_big_enough(int level)
     {
+        var (fitting, misfits) = CheckTouchAreas(level);
+
+        Assert.Empty(misfits.Where(m => !KnownOffenders.Contains(m.Path)).Select(m => m.Path + " " + m.Where));
+        Assert.Empty(fitting.Intersect(KnownOffenders));
+    }
+
+    [Fact]
+    public void Every_known_offender_still_breaks_a_rule_on_some_screen()
+    {
+        var seen = LevelTable.Rows.Select(r => r.Id).Prepend(-1).SelectMany(id => CheckTouchAreas(id).Misfits).Select(m => m.Path).ToHashSet();
+
+        Assert.Empty(KnownOffenders.Except(seen));
+    }
+
+    /// <summary>The touch areas of screen <paramref name="level"/> (−1 the start screen) that keep the rules and those that break them.</summary>
+    private static (HashSet<string> Fitting, List<(string Path, string Where)> Misfits) CheckTouchAreas(int level)
+    {
         using var world = new GameWorld();
         world.Host.RunSeconds(3);
         if (level >= 0)
@@ -76,22 +92,23 @@ public sealed class GameSceneCheckTests
             world.Host.RunSeconds(3);
         }
 
-        var offenders = new List<string>();
+        var fitting = new HashSet<string>(StringComparer.Ordinal);
+        var misfits = new List<(string, string)>();
         foreach (var (path, min, max) in TouchAreas(world.Context.Root))
         {
             var fits = min.X >= -SafeHalfWidth && max.X <= SafeHalfWidth && min.Y >= BannerTop && max.Y <= 1f
                 && max.X - min.X >= MinAcross && max.Y - min.Y >= MinAcross;
             if (fits)
             {
-                Assert.DoesNotContain(path, KnownOffenders);
+                fitting.Add(path);
             }
-            else if (!KnownOffenders.Contains(path))
+            else
             {
-                offenders.Add(path + " " + min + "…" + max);
+                misfits.Add((path, min + "…" + max));
             }
         }
 
-        Assert.Empty(offenders);
+        return (fitting, misfits);
     }
 
     /// <summary>
