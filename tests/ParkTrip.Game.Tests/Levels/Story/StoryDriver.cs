@@ -138,7 +138,7 @@ internal sealed class StoryDriver(GameWorld world)
     /// Drags the wrench so its socket lands on <paramref name="bolt"/>, then circles round the bolt until it
     /// gives, and lets go.
     /// </summary>
-    private void TurnBolt(C_Cluch cluch, SceneObject bolt)
+    public void TurnBolt(C_Cluch cluch, SceneObject bolt)
     {
         var host = World.Host;
         var at = bolt.Transform.Position;
@@ -165,7 +165,7 @@ internal sealed class StoryDriver(GameWorld world)
     }
 
     /// <summary>Works the jack's crank in circles for <paramref name="seconds"/>.</summary>
-    private void Pump(C_Domkrat jack, double seconds)
+    public void Pump(C_Domkrat jack, double seconds)
     {
         var crank = jack.mh_ruchagAnhor!.Transform.Position;
         var path = new List<Vector3>();
@@ -207,7 +207,7 @@ internal sealed class StoryDriver(GameWorld world)
     }
 
     /// <summary>Where the claw's head stands once it has come in.</summary>
-    private static Vector3 ClawInView(C_RepairMotorController m)
+    public static Vector3 ClawInView(C_RepairMotorController m)
     {
         var claw = m.mh_lapa!;
         var head = claw.Find(C_MotorPoloman.ClawName)!.Transform.LocalPosition;
