@@ -137,11 +137,15 @@ public sealed class QueueTests : IDisposable
     {
         DevInfo.ResetForTests();
         Record(ShowUrl, () => FakeHttpResponse.Ok(""));
+        _world.RunSeconds(2.5);
+        var sentAt = (long)(_world.Runtime.Clock.Time * 1_000_000);
 
         _world.Net.SendEventShowing(EAdNetworkType.E._ADMOB, EAdUnitType.E._BANNER, 2, 1, "");
         _world.RunSeconds(1);
 
         var request = Assert.Single(_world.RequestsTo(ShowUrl));
+        Assert.Equal(sentAt.ToString(System.Globalization.CultureInfo.InvariantCulture), request.Field("T"));
+        Assert.True(sentAt > 0);
         Assert.Equal((null, "0", null, null), (request.Field("GAID"), request.Field("GaidType"), request.Field("BundleVer"), request.Field("OSint")));
         Assert.Equal(("1", "3"), (request.Field("RuleId"), request.Field("AdNetworkId")));
         Assert.Equal(0, _world.Net.QueueCount);
