@@ -68,9 +68,9 @@ public static class LevelTable
         new(6, new("Molotok", static m => ref m.mh_molotok, static (c, g) => MolotokScene.Build(c, g)), Music: SaundIds.BG.Molotok) { Shows = [CoinPanel, TimerBar, WorkBackground], Attraction = E_Enums.molotok, Start = static m => m.c_molotokMananger!.StartGame() },
         new(7, new("Popcorn", static m => ref m.mh_popcorn, PopcornScene.Build), Music: SaundIds.BG.Popcorn) { Shows = [CoinPanel], Attraction = E_Enums.popcorn },
         new(8, new("ToyAvtomat", static m => ref m.mh_toyAvtomat, ToysAvtomatScene.Build), Music: SaundIds.BG.ToyAvtomat) { Shows = [CoinPanel, WorkBackground], Attraction = E_Enums.toysAvtomat },
-        new(9, new("SearhBall", static m => ref m.mh_searhBall, SearchBallScene.Build), Music: SaundIds.BG.Focusnik) { Shows = [CoinPanel, TimerBar], Attraction = E_Enums.searchBall, Start = static m => m.c_searchBallController!.StartGame() },
+        new(9, new("SearhBall", static m => ref m.mh_searhBall, SearchBallScene.Build), Music: SaundIds.BG.Focusnik) { Shows = [CoinPanel, TimerBar], Attraction = E_Enums.searchBall, Start = static m => m.c_searchBallController?.StartGame() },
         new(10, new("Fishing", static m => ref m.mh_fishing, static (c, g) => FishingScene.Build(c, g)), Music: SaundIds.BG.Fishing) { Shows = [CoinPanel, TimerBar], Attraction = E_Enums.fishing, Start = static m => m.c_fishingController!.StartGame() },
-        new(11, new("Vata", static m => ref m.mh_vata, VataScene.Build), Music: SaundIds.BG.Vata) { Shows = [CoinPanel, WorkBackground], Attraction = E_Enums.vata },
+        new(11, new("Vata", static m => ref m.mh_vata, VataScene.Build), Music: SaundIds.BG.Vata) { Shows = [CoinPanel, WorkBackground], Attraction = E_Enums.vata, Start = static m => m.c_vataController?.StartGame() },
         new(12, Road, Music: SaundIds.BG.Road) { Start = static m => m.c_roadController?.DoneWorkInstrument() },
     ];
 

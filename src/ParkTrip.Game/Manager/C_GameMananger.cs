@@ -11,6 +11,7 @@ using ParkTrip.Game.Levels.RepairWhell;
 using ParkTrip.Game.Levels.Road;
 using ParkTrip.Game.Levels.Room;
 using ParkTrip.Game.Levels.SearchBall;
+using ParkTrip.Game.Levels.Vata;
 using ParkTrip.Game.Levels.Start;
 using ParkTrip.Game.Particle;
 using ParkTrip.Game.Players;
@@ -80,6 +81,9 @@ public sealed class C_GameMananger : Component
 
     /// <summary>Find the ball.</summary>
     public C_SearchBallController? c_searchBallController;
+
+    /// <summary>Cotton candy.</summary>
+    public C_VataController? c_vataController;
 
     /// <summary>Timer bar.</summary>
     public C_ProgressBar? c_progressBar;
