@@ -30,7 +30,7 @@ public sealed class LocaleTableTests : IDisposable
     [InlineData(10, "settingsblank", "")]
     [InlineData(30, "settingsblank", "Пусто")]
     [InlineData(10, "settingsshort", "Short only")]
-    [InlineData(30, "settingsshort", "settingsshort")]
+    [InlineData(30, "settingsshort", "Short only")]
     [InlineData(10, "settingslines", "two\nlines")]
     [InlineData(30, "settings", "Только категория")]
     [InlineData(10, "legalprivacyPolicy", "Privacy Policy")]
@@ -45,6 +45,19 @@ public sealed class LocaleTableTests : IDisposable
 
         Assert.Equal(language, locales.SetLanguageActive(language));
         Assert.Equal(expected, locales.GetLocale(key));
+    }
+
+    [Fact]
+    public void ARowCutShortIsLoggedOnceAndItsEnglishTextStandsIn()
+    {
+        _world.SetTable(Fixture);
+        var locales = _world.Create("10_English", "30_Russian");
+        Assert.DoesNotContain(_world.Log.Lines, l => l.Text.StartsWith("Locales:", StringComparison.Ordinal));
+
+        locales.SetLanguageActive(30);
+
+        var line = Assert.Single(_world.Log.Lines, l => l.Text.StartsWith("Locales:", StringComparison.Ordinal));
+        Assert.Equal("Locales: SetLanguageActive: 1 rows of language 30 have no text; the first is settingsshort", line.Text);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using ParkTrip.Engine;
+using ParkTrip.Engine.Platform;
 using ParkTrip.Engine.Prefs;
 using ParkTrip.Engine.Rendering;
 using ParkTrip.Engine.Resources;
@@ -30,9 +31,11 @@ public sealed class Locales : ILocales
 
     private readonly IPreferences m_prefs;
     private readonly ResourceStore m_resources;
+    private readonly Log? m_log;
 
-    private Locales(IPreferences prefs, ResourceStore resources, int systemLanguage, ILocaleFlags flags)
+    private Locales(IPreferences prefs, ResourceStore resources, int systemLanguage, ILocaleFlags flags, Log? log)
     {
+        m_log = log;
         mk_language = "mk_languagePexoCenter";
         m_prefs = prefs;
         m_resources = resources;
@@ -74,7 +77,7 @@ public sealed class Locales : ILocales
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(flags);
-        mi_this ??= new Locales(runtime.Preferences, runtime.Resources, runtime.Platform.SystemLanguage, flags);
+        mi_this ??= new Locales(runtime.Preferences, runtime.Resources, runtime.Platform.SystemLanguage, flags, runtime.Log);
     }
 
     /// <summary>Forgets the instance, for tests.</summary>
@@ -93,6 +96,9 @@ public sealed class Locales : ILocales
 
         md_locale.Clear();
         var column = extra._languageIndex;
+        var englishColumn = md_languagesAvailable.TryGetValue(LANGUAGE_ENGLISH, out var englishExtra) ? englishExtra._languageIndex : column;
+        var missing = 0;
+        string? firstMissing = null;
         var category = "";
         var rows = ReadRows().AsSpan();
         var isHeader = true;
@@ -112,12 +118,30 @@ public sealed class Locales : ILocales
                 continue;
             }
 
-            // A row without a cell in this column has no text in this language: its key then shows as itself.
-            if (TryGetCell(row, 1, out var name) && TryGetCell(row, column, out var text))
+            if (!TryGetCell(row, 1, out var name))
             {
-                // The first of a repeated key wins, as with repeated flags and header ids.
-                md_locale.TryAdd(string.Concat(category, name), text.ToString());
+                continue;
             }
+
+            // A row cut short has no text in this language: the English text stands in, or else the key.
+            if (!TryGetCell(row, column, out var text))
+            {
+                missing++;
+                firstMissing ??= string.Concat(category, name);
+                if (!TryGetCell(row, englishColumn, out text))
+                {
+                    continue;
+                }
+            }
+
+            // The first of a repeated key wins, as with repeated flags and header ids.
+            md_locale.TryAdd(string.Concat(category, name), text.ToString());
+        }
+
+        if (missing > 0)
+        {
+            m_log?.Error("Locales: SetLanguageActive: " + missing.ToString(CultureInfo.InvariantCulture) + " rows of language "
+                + languageIDSelected.ToString(CultureInfo.InvariantCulture) + " have no text; the first is " + firstMissing);
         }
 
         m_prefs.SetInt(mk_language, languageIDSelected);

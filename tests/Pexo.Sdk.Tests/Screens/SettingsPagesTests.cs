@@ -1,0 +1,158 @@
+using System.Numerics;
+using ParkTrip.Engine.Prefs;
+using Pexo.SDK.UI;
+
+namespace Pexo.Sdk.Tests.Screens;
+
+[Collection("Sdk")]
+public sealed class SettingsPagesTests
+{
+    private const int Russian = 30;
+
+    [Fact]
+    public void AChosenLanguageRelabelsThisPageAtOnceTheOthersOnBackAndSurvivesARestart()
+    {
+        var prefs = new MemoryPreferences();
+        using (var world = ScreensWorld.Start(prefs: prefs))
+        {
+            world.OpenSettings();
+            world.PassGate();
+            var settings = ScreensWorld.Window.mc_frames!.mc_frameSettings!;
+            var languagePage = settings.mc_frameSettingsLanguage!;
+            world.TapPart(settings.mmh_buttons[0]!);
+            world.Wait(1);
+            Assert.True(languagePage.SceneObject.ActiveSelf);
+
+            world.TapPart(languagePage.ml_buttonSetingLanguageItems.Single(e => e._languageID == Russian));
+            world.Wait(0.5);
+            Assert.Equal(Russian, prefs.GetInt("mk_languagePexoCenter", -1));
+            Assert.Equal("Выберите язык", languagePage.mh_textTitle!.Text);
+            Assert.Equal("Music:", settings.mc_butMusic!.mh_text!.Text);
+
+            world.TapPart(languagePage.mc_ysButBack.m_spRen!);
+            world.Wait(1);
+            Assert.False(languagePage.SceneObject.ActiveSelf);
+            Assert.Equal("Музыка:", settings.mc_butMusic.mh_text.Text);
+            Assert.Equal("Настройки", ScreensWorld.Window.ml_buttonFrame[0]._textName!.Text);
+            Assert.Same(SDK.UI.Locales.mi_this!.GetLanguageFlag(Russian), settings.mh_butLanguageFlag!.Sprite);
+        }
+
+        using var restarted = ScreensWorld.Start(prefs: prefs);
+        restarted.OpenSettings();
+        Assert.Equal(Russian, restarted.Root.GetLanguage());
+        Assert.Equal("Музыка:", ScreensWorld.Window.mc_frames!.mc_frameSettings!.mc_butMusic!.mh_text!.Text);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void EveryLanguageFitsOnThePageAndEveryLabelInItsButton(int width, int height)
+    {
+        using var world = ScreensWorld.Start(width: width, height: height);
+        world.OpenSettings();
+        var page = ScreensWorld.Window.mc_frames!.mc_frameSettings!;
+        var entries = page.mc_frameSettingsLanguage!.ml_buttonSetingLanguageItems;
+        Assert.Equal(SDK.UI.Locales.mi_this!._languagesAvailable.Count, entries.Count);
+        var half = Layouts.mi_this!._screenFullSize / 2f;
+
+        foreach (var id in SDK.UI.Locales.mi_this._languagesAvailable.Keys)
+        {
+            SDK.UI.Locales.mi_this.SetLanguageActive(id);
+            Layouts.mi_this.SetLanguage(id);
+            foreach (var button in page.mmh_buttons)
+            {
+                Assert.True(button!.mh_text!.TextSize.X <= button.m_labelWidthMax + 1e-4f, id + ": " + button.mh_text.Text);
+            }
+
+            Assert.True(page.mc_butMusic!.mh_text!.TextSize.X <= 0.42f + 1e-4f, id + ": " + page.mc_butMusic.mh_text.Text);
+        }
+
+        // The page at rest sits with its origin on the bottom edge.
+        var rest = page.mc_frameSettingsLanguage.Transform;
+        rest.LocalPosition = new Vector3(0f, 2f, rest.LocalPosition.Z);
+        var camera = Layouts.mi_this._camera!.Transform;
+        foreach (var entry in entries)
+        {
+            var p = camera.InverseTransformPoint(entry.Transform.Position);
+            Assert.InRange(p.X, -half.X, half.X);
+            Assert.InRange(p.Y, -half.Y, half.Y);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "/policy", "PRIVACY POLICY")]
+    [InlineData(1, "/terms", "TERMS OF USE")]
+    public void ALegalTextOpensInFullAndItsLinkGoesToTheSitesPage(int button, string path, string title)
+    {
+        using var world = ScreensWorld.Start();
+        var details = OpenLegal(world, button);
+
+        Assert.StartsWith(title, details.mh_textBody!.Text);
+        world.TapPart(details.mh_textBodyLink!);
+        world.Wait(0.5);
+        Assert.Equal([world.Config.SiteUrl + path], world.Urls.Opened);
+    }
+
+    [Fact]
+    public void TheRussianTextIsShownInRussianAndAMissingTextLeavesTheLinkWithALogLine()
+    {
+        using var world = ScreensWorld.Start();
+        SDK.UI.Locales.mi_this!.SetLanguageActive(Russian);
+        var details = OpenLegal(world, 0);
+        Assert.StartsWith("ПОЛИТИКА КОНФИДЕНЦИАЛЬНОСТИ", details.mh_textBody!.Text);
+
+        world.Runtime.Resources.Register<ParkTrip.Engine.Resources.TextResource>("Pexo/Setting/_TERMS_OF_USE", () => null);
+        world.Runtime.Resources.Register<ParkTrip.Engine.Resources.TextResource>("Pexo/Setting/_TERMS_OF_USE_30", () => null);
+        details.SetType(EButtonSettings._TERMS_OF_USE);
+        Assert.Equal("", details.mh_textBody.Text);
+        Assert.Contains("FrameLegalDetails: SetType: no text at Pexo/Setting/_TERMS_OF_USE", world.Errors);
+        Assert.NotEqual("", details.mh_textBodyLink!.Text);
+    }
+
+    [Fact]
+    public void TheTextScrollsByDragAndWheelWithinItsEndsAndADragEndingOnBackDoesNotGoBack()
+    {
+        using var world = ScreensWorld.Start();
+        var details = OpenLegal(world, 0);
+        var content = details._scroll!.mh_transScroll!;
+        var camera = Layouts.mi_this!._camera!;
+        var back = details.mc_butBack!.Transform.Position;
+        var start = content.LocalPosition.Y;
+
+        world.Host.DragWorld([new Vector3(0f, back.Y - 1.2f, back.Z), back], 0.5, camera);
+        world.Wait(1);
+        Assert.True(details.SceneObject.ActiveSelf);
+        Assert.True(content.LocalPosition.Y > start + 0.5f);
+
+        world.Host.DragWorld([new Vector3(0f, back.Y - 0.5f, back.Z), new Vector3(0f, back.Y - 1.9f, back.Z)], 0.3, camera);
+        Assert.Equal(start, content.LocalPosition.Y, 4);
+
+        world.Host.Scroll(-1f);
+        world.Frame();
+        Assert.Equal(start + FrameLegalDetails.WHEEL_STEP, content.LocalPosition.Y, 4);
+        for (var i = 0; i < 400; i++)
+        {
+            world.Host.Scroll(-1f);
+            world.Frame();
+        }
+
+        var link = camera.Transform.InverseTransformPoint(details.mh_transBodyLink!.Position);
+        Assert.InRange(link.Y, -1f + 0.2f, -1f + 0.22f);
+        world.Host.Scroll(40f);
+        world.Frame();
+        Assert.Equal(start, content.LocalPosition.Y, 4);
+    }
+
+    private static FrameLegalDetails OpenLegal(Pexo.Sdk.Tests.Bootstrap.BootWorld world, int button)
+    {
+        world.OpenSettings();
+        world.PassGate();
+        world.TapPart(ScreensWorld.Window.ml_buttonFrame[1]._textName!, new Vector2(0.05f, 0f));
+        world.Wait(0.5);
+        var legal = ScreensWorld.Window.mc_frames!.mc_frameLegal!;
+        Assert.Same(legal, ScreensWorld.Window.mc_frames.mi_aFrameActive);
+        world.TapPart(legal.mmh_buttons[button]!);
+        world.Wait(1.5);
+        return legal.mc_frameLegalDetails!;
+    }
+}
