@@ -25,4 +25,4 @@ void Stop(PosixSignalContext context)
 
 using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-return App.Run(options, GameScenes.Create(options.Level), cancel: cancel.Token);
+return App.Run(options, options.SdkDemo ? GameScenes.CreateSdkDemo() : GameScenes.Create(options.Level), cancel: cancel.Token);

@@ -42,6 +42,7 @@ public static class ParkTripCommand
         var servers = new Option<string?>("--servers") { Description = "Base URL of one server stand-in for every SDK server (https, or http to a loopback address); default: start one in-process on a free loopback port.", HelpName = "BASE" };
         var offline = new Option<bool>("--offline") { Description = "No SDK servers: every request fails as a network error." };
         var testAds = new Option<bool>("--test-ads") { Description = "Developer: let the desktop plugin's test ad networks fill (they draw labelled test ads); off, they never fill." };
+        var sdkDemo = new Option<bool>("--sdk-demo") { Description = "Open the SDK's demo control panel instead of the game." };
         var dump = new Option<string[]>("--dump") { Description = "Write the scene tree as JSON at a simulated time; repeatable.", HelpName = "FILE@SECONDS", AllowMultipleArgumentsPerToken = false };
 
         servers.Validators.Add(r =>
@@ -82,7 +83,7 @@ public static class ParkTripCommand
 
         var root = new RootCommand("ParkTrip: a family trip to the amusement park, a touch game for young children.")
         {
-            headless, seconds, frames, speed, dataDir, window, fullscreen, screenshot, at, seed, logLevel, input, dump, level, servers, offline, testAds,
+            headless, seconds, frames, speed, dataDir, window, fullscreen, screenshot, at, seed, logLevel, input, dump, level, servers, offline, testAds, sdkDemo,
         };
         root.Validators.Add(r =>
         {
@@ -114,7 +115,7 @@ public static class ParkTripCommand
         root.SetAction(result =>
         {
             parsed = Build(result, headless, seconds, frames, speed, dataDir, window, fullscreen, screenshot, at, seed, logLevel, input, dump, level, out var problem);
-            parsed = parsed is null ? null : parsed with { Servers = result.GetValue(servers), Offline = result.GetValue(offline), TestAds = result.GetValue(testAds) };
+            parsed = parsed is null ? null : parsed with { Servers = result.GetValue(servers), Offline = result.GetValue(offline), TestAds = result.GetValue(testAds), SdkDemo = result.GetValue(sdkDemo) };
             if (parsed is null)
             {
                 result.InvocationConfiguration.Error.WriteLine(AppName + ": " + problem);

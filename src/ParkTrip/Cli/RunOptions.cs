@@ -47,4 +47,7 @@ public sealed record RunOptions
 
     /// <summary>The desktop plugin's test ad networks fill; without it they never do, so no developer's test ad reaches a child.</summary>
     public bool TestAds { get; init; }
+
+    /// <summary>Open the SDK's demo control panel instead of the game.</summary>
+    public bool SdkDemo { get; init; }
 }

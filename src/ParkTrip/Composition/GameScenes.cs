@@ -16,6 +16,9 @@ public static class GameScenes
     /// <param name="level">Developer option: a level the game jumps to once its start screen is up.</param>
     public static SceneCatalog Create(int? level = null) => new SceneCatalog().Add(BuildStart).Add(runtime => BuildGame(runtime, level));
 
+    /// <summary>The SDK's demo control panel as the only scene: it brings the SDK up itself.</summary>
+    public static SceneCatalog CreateSdkDemo() => new SceneCatalog().Add(runtime => UIPexoScene.Build(runtime));
+
     private static void BuildStart(Runtime runtime) => PexoPreloaderScene.Build(runtime);
 
     private static void BuildGame(Runtime runtime, int? level)

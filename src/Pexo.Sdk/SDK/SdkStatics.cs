@@ -26,6 +26,7 @@ internal static class SdkStatics
         LayoutAppQuit.mi_this = null;
         LayoutRateApp.mi_this = null;
         LayoutSettings.mi_this = null;
+        UIPexo.mc_this = null;
         Frames.mi_this = null;
         FrameParentControl.mi_this = null;
         FrameSettings.mi_this = null;

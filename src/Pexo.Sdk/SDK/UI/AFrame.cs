@@ -54,6 +54,35 @@ public abstract class AFrame : AView, IAFrame
         yield break;
     }
 
+    /// <summary>
+    /// A sub-page's slide in (or out) from below along the layout root's pop-up curve, fading its
+    /// <paramref name="background"/> with it: the page's local y runs 0 → 2 (or back) at <paramref name="rate"/>;
+    /// <paramref name="finish"/> runs once it is there.
+    /// </summary>
+    protected IEnumerator IEPopUp(bool show, float rate, YImage background, Action finish)
+    {
+        var curve = Layouts.mi_this?._acShowPopUp;
+        var p = show ? 0f : 1f;
+        SetFaded(background, p, shown: true);
+        while (true)
+        {
+            p += (show ? rate : -rate) * DeltaTime;
+            if (show ? p >= 1f : p <= 0f)
+            {
+                break;
+            }
+
+            SetFaded(background, p, shown: true);
+            SetLocalY(2f * (curve?.Evaluate(p) ?? p));
+            yield return null;
+        }
+
+        SetFaded(background, show ? 1f : 0f, shown: show);
+        SetLocalY(show ? 2f : 0f);
+        m_routine = null;
+        finish();
+    }
+
     /// <summary>A page hidden mid-animation starts its next show from rest.</summary>
     protected override void OnDisable() => m_routine = null;
 
@@ -65,4 +94,15 @@ public abstract class AFrame : AView, IAFrame
             base.Update();
         }
     }
+
+    private static void SetFaded(YImage image, float alpha, bool shown)
+    {
+        if (image.m_spRen is { } renderer)
+        {
+            renderer.Color = renderer.Color with { A = alpha };
+            renderer.SceneObject.SetActive(shown);
+        }
+    }
+
+    private void SetLocalY(float y) => Transform.LocalPosition = new System.Numerics.Vector3(Transform.LocalPosition.X, y, Transform.LocalPosition.Z);
 }

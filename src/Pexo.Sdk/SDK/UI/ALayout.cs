@@ -51,6 +51,24 @@ public abstract class ALayout : AView
         return layout;
     }
 
+    /// <summary>
+    /// Builds the layout <paramref name="pathFull"/> at <paramref name="positionZ"/>, sets it up and registers it
+    /// with the layout root, which gives it the current language and orientation; null when it cannot be built.
+    /// </summary>
+    protected static T? CreateRegistered<T>(string pathFull, float positionZ)
+        where T : ALayout
+    {
+        var layout = CreateLayout<T>(pathFull, positionZ);
+        if (layout is null)
+        {
+            return null;
+        }
+
+        layout.Init();
+        (Layouts.mi_this as Layouts)?.AddFrameSetOrientation(layout);
+        return layout;
+    }
+
     /// <summary>Sets the layout up once after it was built; the concrete layouts bring their own.</summary>
     public virtual void Init()
     {

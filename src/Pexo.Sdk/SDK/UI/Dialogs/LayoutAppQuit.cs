@@ -48,22 +48,13 @@ public sealed class LayoutAppQuit : ALayout, ILayoutAppQuit
     /// <summary>Builds the dialog once; nothing while the layout root is missing.</summary>
     public static void Create()
     {
-        if (mi_this is not null)
+        if (mi_this is null && CreateRegistered<LayoutAppQuit>(PATH, DEPTH) is { } layout)
         {
-            return;
+            mi_this = layout;
+            layout.Hide();
         }
-
-        var layout = CreateLayout<LayoutAppQuit>(PATH, DEPTH);
-        if (layout is null)
-        {
-            return;
-        }
-
-        mi_this = layout;
-        layout.Init();
-        (Layouts.mi_this as Layouts)?.AddFrameSetOrientation(layout);
-        layout.Hide();
     }
+
 
     /// <inheritdoc />
     public override void Init() => mh_fon.SetSprite(Layouts.mi_settingsSprites?._rect_180_angle_0_pivol_center);

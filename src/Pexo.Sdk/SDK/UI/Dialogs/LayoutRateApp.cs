@@ -65,22 +65,13 @@ public sealed class LayoutRateApp : ALayout, ILayoutRateApp
     /// <summary>Builds the dialog once; nothing while the layout root is missing.</summary>
     public static void Create()
     {
-        if (mi_this is not null)
+        if (mi_this is null && CreateRegistered<LayoutRateApp>(PATH, DEPTH) is { } layout)
         {
-            return;
+            mi_this = layout;
+            layout.Hide();
         }
-
-        var layout = CreateLayout<LayoutRateApp>(PATH, DEPTH);
-        if (layout is null)
-        {
-            return;
-        }
-
-        mi_this = layout;
-        layout.Init();
-        (Layouts.mi_this as Layouts)?.AddFrameSetOrientation(layout);
-        layout.Hide();
     }
+
 
     /// <inheritdoc />
     public override void Init()

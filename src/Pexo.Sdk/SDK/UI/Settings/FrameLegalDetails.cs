@@ -158,55 +158,19 @@ public sealed class FrameLegalDetails : AFrame
     public override void SetOrientationLandscape() => LayOut(portrait: false);
 
     /// <inheritdoc />
-    protected override IEnumerator IEShow()
-    {
-        SetBackground(0f, shown: true);
-        var curve = Layouts.mi_this?._acShowPopUp;
-        var p = 0f;
-        while (true)
+    protected override IEnumerator IEShow() =>
+        IEPopUp(show: true, SHOW_RATE, mc_ysBgFon, () =>
         {
-            p += DeltaTime * SHOW_RATE;
-            if (p >= 1f)
-            {
-                break;
-            }
-
-            SetBackground(p, shown: true);
-            SetY(2f * (curve?.Evaluate(p) ?? p));
-            yield return null;
-        }
-
-        SetBackground(1f, shown: true);
-        SetY(2f);
-        SetScrollBox(true);
-        mc_butBack?.SceneObject.SetActive(true);
-        m_routine = null;
-    }
+            SetScrollBox(true);
+            mc_butBack?.SceneObject.SetActive(true);
+        });
 
     /// <inheritdoc />
     protected override IEnumerator IEHide()
     {
         mc_butBack?.SceneObject.SetActive(false);
         SetScrollBox(false);
-        var curve = Layouts.mi_this?._acShowPopUp;
-        var p = 1f;
-        while (true)
-        {
-            p -= DeltaTime * HIDE_RATE;
-            if (p <= 0f)
-            {
-                break;
-            }
-
-            SetBackground(p, shown: true);
-            SetY(2f * (curve?.Evaluate(p) ?? p));
-            yield return null;
-        }
-
-        SetBackground(0f, shown: false);
-        SetY(0f);
-        m_routine = null;
-        FrameLegal.mi_this?.OnHideFrameDetails();
+        return IEPopUp(show: false, HIDE_RATE, mc_ysBgFon, () => FrameLegal.mi_this?.OnHideFrameDetails());
     }
 
     /// <summary>Press, drag and release of its own, and the mouse wheel, instead of the press-only dispatch.</summary>
@@ -291,17 +255,6 @@ public sealed class FrameLegalDetails : AFrame
             mh_boxColliderScroll.Enabled = on;
         }
     }
-
-    private void SetBackground(float alpha, bool shown)
-    {
-        if (mc_ysBgFon.m_spRen is { } bg)
-        {
-            bg.Color = bg.Color with { A = alpha };
-            bg.SceneObject.SetActive(shown);
-        }
-    }
-
-    private void SetY(float y) => Transform.LocalPosition = new Vector3(Transform.LocalPosition.X, y, Transform.LocalPosition.Z);
 
     private void LayOut(bool portrait)
     {

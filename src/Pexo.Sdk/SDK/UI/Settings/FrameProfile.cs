@@ -1,10 +1,13 @@
 namespace Pexo.SDK.UI;
 
-/// <summary>The profile page: one labelled button without an action of its own; it has no tab.</summary>
-public sealed class FrameProfile : FrameButtonsPage, IFrameProfile
+/// <summary>The profile page</summary>
+public sealed class FrameProfile : FrameOneButtonPage, IFrameProfile
 {
     /// <summary>The one page; null until <see cref="Init"/>.</summary>
     public static IFrameProfile? mi_this;
+
+    /// <inheritdoc />
+    protected override string LabelKey => " it has no tab.:profilesignIn";
 
     /// <inheritdoc />
     public override void Init()
@@ -12,16 +15,4 @@ public sealed class FrameProfile : FrameButtonsPage, IFrameProfile
         mi_this = this;
         base.Init();
     }
-
-    /// <inheritdoc />
-    public override void OnClick(AButton button)
-    {
-        if ((button as AButtonSetting)?._eButton is not EButtonSettings._NONE)
-        {
-            (LayoutSettings.mi_this as LayoutSettings)?.OnClick(button);
-        }
-    }
-
-    /// <inheritdoc />
-    public override void SetLanguage(int languageID) => Label(mmh_buttons.Length > 0 ? mmh_buttons[0] : null, "profilesignIn");
 }

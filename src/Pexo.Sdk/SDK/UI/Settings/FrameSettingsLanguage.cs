@@ -157,65 +157,15 @@ public sealed class FrameSettingsLanguage : AFrame
     public override void SetOrientationLandscape() => LayOut(portrait: false);
 
     /// <inheritdoc />
-    protected override IEnumerator IEShow()
-    {
-        SetBackground(0f, shown: true);
-        var curve = Layouts.mi_this?._acShowPopUp;
-        var p = 0f;
-        while (true)
-        {
-            p += DeltaTime * SHOW_RATE;
-            if (p >= 1f)
-            {
-                break;
-            }
-
-            SetBackground(p, shown: true);
-            SetY(2f * (curve?.Evaluate(p) ?? p));
-            yield return null;
-        }
-
-        SetBackground(1f, shown: true);
-        SetY(2f);
-        mc_ysButBack.m_spRen?.SceneObject.SetActive(true);
-        m_routine = null;
-    }
+    protected override IEnumerator IEShow() =>
+        IEPopUp(show: true, SHOW_RATE, mc_ysBgFon, () => mc_ysButBack.m_spRen?.SceneObject.SetActive(true));
 
     /// <inheritdoc />
     protected override IEnumerator IEHide()
     {
         mc_ysButBack.m_spRen?.SceneObject.SetActive(false);
-        var curve = Layouts.mi_this?._acShowPopUp;
-        var p = 1f;
-        while (true)
-        {
-            p -= DeltaTime * HIDE_RATE;
-            if (p <= 0f)
-            {
-                break;
-            }
-
-            SetBackground(p, shown: true);
-            SetY(2f * (curve?.Evaluate(p) ?? p));
-            yield return null;
-        }
-
-        SetBackground(0f, shown: false);
-        SetY(0f);
-        m_routine = null;
-        FrameSettings.mi_this?.OnHideFrameLanguage();
+        return IEPopUp(show: false, HIDE_RATE, mc_ysBgFon, () => FrameSettings.mi_this?.OnHideFrameLanguage());
     }
-
-    private void SetBackground(float alpha, bool shown)
-    {
-        if (mc_ysBgFon.m_spRen is { } bg)
-        {
-            bg.Color = bg.Color with { A = alpha };
-            bg.SceneObject.SetActive(shown);
-        }
-    }
-
-    private void SetY(float y) => Transform.LocalPosition = new Vector3(Transform.LocalPosition.X, y, Transform.LocalPosition.Z);
 
     /// <summary>
     /// Entries in a grid that fits the screen below the title: two columns in portrait, as many as fit in

@@ -65,21 +65,12 @@ public sealed class LayoutSettings : ALayout, ILayoutSettings
     /// <summary>Builds the window once; nothing while the layout root is missing.</summary>
     public static void Create()
     {
-        if (mi_this is not null)
+        if (mi_this is null && CreateRegistered<LayoutSettings>(PATH, DEPTH) is { } layout)
         {
-            return;
+            mi_this = layout;
         }
-
-        var layout = CreateLayout<LayoutSettings>(PATH, DEPTH);
-        if (layout is null)
-        {
-            return;
-        }
-
-        mi_this = layout;
-        layout.Init();
-        (Layouts.mi_this as Layouts)?.AddFrameSetOrientation(layout);
     }
+
 
     /// <summary>The gate's result: the settings page after a right answer, else the window closes.</summary>
     public static void OnResultParentControl(bool ok)
