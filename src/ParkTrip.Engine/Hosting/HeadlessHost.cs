@@ -32,8 +32,6 @@ public sealed class HeadlessHost
 
     public float FrameTime { get; set; }
 
-    public PointerScript Script { get; } = new();
-
     /// <summary>
     /// How long each piece of outside work is waited for before a frame (see <see cref="OutsideWork.WaitBeforeFrame"/>);
     /// null runs frames without waiting, for tests that hold an answer back on purpose.
@@ -50,7 +48,6 @@ public sealed class HeadlessHost
             Runtime.OutsideWork.WaitBeforeFrame(Runtime.Clock.Time + FrameTime, grace);
         }
 
-        Script.ApplyDue(Runtime.Clock.Time + FrameTime, _input);
         Runtime.Step(FrameTime);
     }
 

@@ -70,13 +70,17 @@ public class HeadlessHostTests
     {
         var w = new TestWorld(frameTime: 0.1f);
         var input = w.Runtime.Input;
-        w.Host.Script.Add(new PointerEvent(0.25, PointerEventKind.Press, new Vector2(10, 20)));
-        w.Host.Script.Add(new PointerEvent(0.35, PointerEventKind.Move, new Vector2(30, 20)));
-        w.Host.Script.Add(new PointerEvent(0.45, PointerEventKind.Release, new Vector2(30, 20)));
+        var host = new HeadlessFrameHost(w.Host);
+        var script = new InputScript(
+        [
+            new ScriptedPointerEvent(0.25, PointerEventKind.Press, new Vector2(10, 20)),
+            new ScriptedPointerEvent(0.35, PointerEventKind.Move, new Vector2(30, 20)),
+            new ScriptedPointerEvent(0.45, PointerEventKind.Release, new Vector2(30, 20)),
+        ]);
         var frames = new List<(bool Down, bool Held, bool Up, float Axis)>();
         for (var i = 0; i < 6; i++)
         {
-            w.Host.RunFrame();
+            host.RunFrame(script);
             frames.Add((input.PointerDown, input.PointerHeld, input.PointerUp, input.GetAxis("Mouse X")));
         }
 
@@ -86,7 +90,7 @@ public class HeadlessHostTests
         Assert.Equal((false, true, false), (frames[3].Down, frames[3].Held, frames[3].Up));
         Assert.Equal(20f / Input.InputState.AxisPixelsPerUnit, frames[3].Axis, 5);
         Assert.Equal((false, false, true), (frames[4].Down, frames[4].Held, frames[4].Up));
-        Assert.Equal(0, w.Host.Script.Remaining);
+        Assert.Equal(0, script.Remaining);
     }
 
     [Fact]
