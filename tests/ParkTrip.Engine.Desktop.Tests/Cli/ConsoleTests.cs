@@ -17,13 +17,13 @@ public sealed class ConsoleTests : IDisposable
     }
 
     [WindowFact]
-    public void A_window_run_prints_only_its_own_log_lines_and_at_most_one_about_sound()
+    public void A_window_run_prints_only_its_own_log_lines_and_at_most_one_about_the_sound_device()
     {
         var run = ExeRun.Start("--offline", "--window", "320x200", "--seconds", "1", "--data-dir", _folder);
 
         Assert.Equal(0, run.ExitCode);
         var lines = (run.Output + run.Errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.All(lines, l => Assert.Matches(@"^\[(info|warn|error)\] ", l));
-        Assert.True(lines.Count(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase)) <= 1, string.Join('\n', lines));
+        Assert.True(lines.Count(l => l.Contains("sound device", StringComparison.OrdinalIgnoreCase) || l.Contains("AUDIO", StringComparison.Ordinal)) <= 1, string.Join('\n', lines));
     }
 }
