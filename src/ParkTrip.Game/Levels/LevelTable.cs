@@ -66,7 +66,7 @@ public static class LevelTable
         new(4, Map, Music: SaundIds.BG.Map) { Start = static m => m.c_mapController?.StartGame() },
         new(5, new("Tire", static m => ref m.mh_tire, TireScene.Build), Music: SaundIds.BG.Tire) { Shows = [CoinPanel, TimerBar], Attraction = E_Enums.tire },
         new(6, new("Molotok", static m => ref m.mh_molotok, static (c, g) => MolotokScene.Build(c, g)), Music: SaundIds.BG.Molotok) { Shows = [CoinPanel, TimerBar, WorkBackground], Attraction = E_Enums.molotok, Start = static m => m.c_molotokMananger!.StartGame() },
-        new(7, new("Popcorn", static m => ref m.mh_popcorn, PopcornScene.Build), Music: SaundIds.BG.Popcorn) { Shows = [CoinPanel], Attraction = E_Enums.popcorn },
+        new(7, new("Popcorn", static m => ref m.mh_popcorn, static (c, g) => PopcornScene.Build(c, g)), Music: SaundIds.BG.Popcorn) { Shows = [CoinPanel], Attraction = E_Enums.popcorn, Start = static m => m.c_popcornMananger!.StartGame() },
         new(8, new("ToyAvtomat", static m => ref m.mh_toyAvtomat, ToysAvtomatScene.Build), Music: SaundIds.BG.ToyAvtomat) { Shows = [CoinPanel, WorkBackground], Attraction = E_Enums.toysAvtomat },
         new(9, new("SearhBall", static m => ref m.mh_searhBall, SearchBallScene.Build), Music: SaundIds.BG.Focusnik) { Shows = [CoinPanel, TimerBar], Attraction = E_Enums.searchBall, Start = static m => m.c_searchBallController?.StartGame() },
         new(10, new("Fishing", static m => ref m.mh_fishing, static (c, g) => FishingScene.Build(c, g)), Music: SaundIds.BG.Fishing) { Shows = [CoinPanel, TimerBar], Attraction = E_Enums.fishing, Start = static m => m.c_fishingController!.StartGame() },

@@ -5,6 +5,7 @@ using ParkTrip.Game.BG;
 using ParkTrip.Game.Levels;
 using ParkTrip.Game.Levels.Fishing;
 using ParkTrip.Game.Levels.Molotok;
+using ParkTrip.Game.Levels.Popcorn;
 using ParkTrip.Game.Levels.Map;
 using ParkTrip.Game.Levels.RepairMotor;
 using ParkTrip.Game.Levels.RepairWhell;
@@ -72,6 +73,9 @@ public sealed class C_GameMananger : Component
 
     /// <summary>Whack-a-hamster.</summary>
     public C_MolotokMananger? c_molotokMananger;
+
+    /// <summary>Popcorn machine.</summary>
+    public C_PopcornMananger? c_popcornMananger;
 
     /// <summary>Fishing.</summary>
     public C_FishingController? c_fishingController;
