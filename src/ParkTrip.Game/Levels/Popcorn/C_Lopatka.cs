@@ -187,7 +187,7 @@ public sealed class C_Lopatka : Component, IPointerPressHandler, IPointerDragHan
             foreach (var piece in Scoop(n))
             {
                 Attach(piece, SceneObject);
-                piece.Transform.LocalPosition = new Vector3(Random.Range(-0.48f, -0.2f), Random.Range(-0.35f, -0.22f), -0.01f);
+                piece.Transform.LocalPosition = new Vector3(Random.Range(-0.44f, -0.26f), Random.Range(-0.35f, -0.22f), -0.01f);
                 SetBody(piece, kinematic: true, colliderOn: false);
             }
         }

@@ -85,7 +85,11 @@ public sealed class PopcornTests
         world.Host.RunSeconds(2);
         var pieces = c.mh_popcorn.Take(20).ToList();
         Assert.All(pieces, p => Assert.True(InBox(box, p!), p!.Name + " at " + p.Transform.Position));
-        Assert.All(pieces, p => Assert.True(p!.GetComponent<Rigidbody2D>()!.Velocity.Length() < 0.05f));
+
+        // At rest: a resting contact's velocity jitters from step to step, its place does not.
+        var before = pieces.Select(p => p!.Transform.Position).ToList();
+        world.Host.RunSeconds(1);
+        Assert.All(pieces.Select((p, i) => Vector3.Distance(before[i], p!.Transform.Position)), d => Assert.InRange(d, 0f, 0.02f));
 
         // Piled, not sunk into one another: the pile stands higher than a single layer.
         var floor = pieces.Min(p => p!.Transform.Position.Y);
