@@ -39,10 +39,7 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
         // Glyphs rasterise on a worker while the window and its context come up.
         Fonts = DesktopFonts.StartLoading(runtime.Log, settings.Language);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenNativeWindow(settings))
         {
             Fonts.Dispose();
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
@@ -88,6 +85,15 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
     public TextureCache Textures { get; }
 
     public WindowRenderer Renderer { get; }
+
+    /// <summary>
+    /// True when the window draws with 4× multisampling. Raylib keeps a multisampling request for every later
+    /// window of the process, so a window asked to open without it after one with it still has it.
+    /// </summary>
+    public bool Multisampled { get; private set; }
+
+    /// <summary>The OpenGL renderer's name, when the driver gave one.</summary>
+    public string? GlRendererName { get; private set; }
 
     /// <summary>True when a sound device plays the game's audio.</summary>
     public bool HasSound => _audio is not null;
@@ -205,6 +211,40 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
         Textures.Dispose();
         Fonts.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// Opens the window with multisampling as asked. The renderer is only known once a context exists, so
+    /// "auto" opens without it and opens again with it when the renderer turns out not to be a software one:
+    /// the software case, where the first frame matters most, never pays for the second opening.
+    /// </summary>
+    private bool OpenNativeWindow(WindowSettings settings)
+    {
+        if (!OpenNativeWindow(settings, settings.Msaa == MsaaMode.On))
+        {
+            return false;
+        }
+
+        GlRendererName = GlRenderer.Current();
+        if (settings.Msaa == MsaaMode.Auto && (GlRendererName is null || !GlRenderer.IsSoftware(GlRendererName)))
+        {
+            Raylib.CloseWindow();
+            if (!OpenNativeWindow(settings, multisample: true))
+            {
+                return false;
+            }
+        }
+
+        // Asked of the driver rather than taken from the request: a driver may refuse samples.
+        Multisampled = GlRenderer.Samples() > 1;
+        return true;
+    }
+
+    private static bool OpenNativeWindow(WindowSettings settings, bool multisample)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        return Raylib.IsWindowReady();
     }
 
     private float NextFrameTime()

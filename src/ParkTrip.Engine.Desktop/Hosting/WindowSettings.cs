@@ -32,6 +32,9 @@ public sealed record WindowSettings
     /// </summary>
     public float? FixedFrameTime { get; init; }
 
+    /// <summary>4× multisampling: on, off, or off only on a software rasteriser.</summary>
+    public MsaaMode Msaa { get; init; } = MsaaMode.Auto;
+
     /// <summary>Opens the window without sound even when a device exists (tests, benchmarks).</summary>
     public bool Mute { get; init; }
 }

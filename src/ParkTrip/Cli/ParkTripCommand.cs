@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using ParkTrip.Engine.Hosting;
+using ParkTrip.Engine.Desktop.Hosting;
 using ParkTrip.Engine.Desktop.Platform;
 using ParkTrip.Engine.Platform;
 using Pexo.SDK.Net;
@@ -18,6 +19,7 @@ public static class ParkTripCommand
     public const int MaxLevel = 12;
 
     private static readonly string[] LogLevels = ["info", "warning", "error", "none"];
+    private static readonly string[] MsaaModes = ["on", "off", "auto"];
 
     /// <summary>The outcome of reading the arguments: options to run with, or the text to print and the exit code.</summary>
     public sealed record Outcome(RunOptions? Options, int ExitCode, string Output);
@@ -43,6 +45,8 @@ public static class ParkTripCommand
         var offline = new Option<bool>("--offline") { Description = "No SDK servers: every request fails as a network error." };
         var testAds = new Option<bool>("--test-ads") { Description = "Developer: let the desktop plugin's test ad networks fill (they draw labelled test ads); off, they never fill." };
         var sdkDemo = new Option<bool>("--sdk-demo") { Description = "Open the SDK's demo control panel instead of the game." };
+        var msaa = new Option<string>("--msaa") { Description = "4x multisampling of the window: on, off, or auto (off on a software rasteriser, on otherwise).", DefaultValueFactory = _ => "auto", HelpName = "on|off|auto" };
+        msaa.AcceptOnlyFromAmong(MsaaModes);
         var dump = new Option<string[]>("--dump") { Description = "Write the scene tree as JSON at a simulated time; repeatable.", HelpName = "FILE@SECONDS", AllowMultipleArgumentsPerToken = false };
 
         servers.Validators.Add(r =>
@@ -83,7 +87,7 @@ public static class ParkTripCommand
 
         var root = new RootCommand("ParkTrip: a family trip to the amusement park, a touch game for young children.")
         {
-            headless, seconds, frames, speed, dataDir, window, fullscreen, screenshot, at, seed, logLevel, input, dump, level, servers, offline, testAds, sdkDemo,
+            headless, seconds, frames, speed, dataDir, window, fullscreen, screenshot, at, seed, logLevel, input, dump, level, servers, offline, testAds, sdkDemo, msaa,
         };
         root.Validators.Add(r =>
         {
@@ -115,7 +119,14 @@ public static class ParkTripCommand
         root.SetAction(result =>
         {
             parsed = Build(result, headless, seconds, frames, speed, dataDir, window, fullscreen, screenshot, at, seed, logLevel, input, dump, level, out var problem);
-            parsed = parsed is null ? null : parsed with { Servers = result.GetValue(servers), Offline = result.GetValue(offline), TestAds = result.GetValue(testAds), SdkDemo = result.GetValue(sdkDemo) };
+            parsed = parsed is null ? null : parsed with
+            {
+                Servers = result.GetValue(servers),
+                Offline = result.GetValue(offline),
+                TestAds = result.GetValue(testAds),
+                SdkDemo = result.GetValue(sdkDemo),
+                Msaa = result.GetValue(msaa) switch { "on" => MsaaMode.On, "off" => MsaaMode.Off, _ => MsaaMode.Auto },
+            };
             if (parsed is null)
             {
                 result.InvocationConfiguration.Error.WriteLine(AppName + ": " + problem);

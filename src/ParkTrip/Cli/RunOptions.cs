@@ -1,3 +1,4 @@
+using ParkTrip.Engine.Desktop.Hosting;
 using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Platform;
 
@@ -50,4 +51,6 @@ public sealed record RunOptions
 
     /// <summary>Open the SDK's demo control panel instead of the game.</summary>
     public bool SdkDemo { get; init; }
+
+    public MsaaMode Msaa { get; init; } = MsaaMode.Auto;
 }

@@ -115,6 +115,7 @@ public static class App
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
                 Fullscreen = options.Fullscreen,
+                Msaa = options.Msaa,
                 Speed = options.Speed ?? 1.0,
                 Language = LocaleCode.FromEnvironment(),
                 RasterCacheDirectory = Path.Combine(options.DataDirectory, "pictures"),

@@ -1,4 +1,5 @@
 using ParkTrip.Cli;
+using ParkTrip.Engine.Desktop.Hosting;
 using ParkTrip.Engine.Platform;
 
 namespace ParkTrip.Engine.Desktop.Tests.Cli;
@@ -40,6 +41,7 @@ public sealed class ParkTripCommandTests
     [InlineData("--seed many", "many")]
     [InlineData("--input /no/such/script.jsonl", "--input:")]
     [InlineData("--frobnicate", "--frobnicate")]
+    [InlineData("--msaa 8x", "8x")]
     public void Out_of_range_or_malformed_options_are_refused_with_a_reason(string args, string reason)
     {
         var outcome = ParkTripCommand.Parse(args.Split(' '));
@@ -79,6 +81,16 @@ public sealed class ParkTripCommandTests
         File.Delete(script);
     }
 
+    [Theory]
+    [InlineData(new string[0], MsaaMode.Auto)]
+    [InlineData(new[] { "--msaa", "on" }, MsaaMode.On)]
+    [InlineData(new[] { "--msaa", "off" }, MsaaMode.Off)]
+    [InlineData(new[] { "--msaa", "auto" }, MsaaMode.Auto)]
+    public void Multisampling_is_read_as_on_off_or_auto_by_default(string[] args, MsaaMode expected)
+    {
+        Assert.Equal(expected, ParkTripCommand.Parse(args).Options!.Msaa);
+    }
+
     [Fact]
     public void An_empty_speed_is_refused_rather_than_read_as_a_default()
     {
@@ -109,7 +121,7 @@ public sealed class ParkTripCommandTests
 
         Assert.Equal(0, outcome.ExitCode);
         Assert.Null(outcome.Options);
-        foreach (var option in new[] { "--headless", "--seconds", "--frames", "--speed", "--data-dir", "--window", "--fullscreen", "--screenshot", "--at", "--seed", "--log-level", "--input", "--dump" })
+        foreach (var option in new[] { "--headless", "--seconds", "--frames", "--speed", "--data-dir", "--window", "--fullscreen", "--screenshot", "--at", "--seed", "--log-level", "--input", "--dump", "--msaa" })
         {
             Assert.Contains(option, outcome.Output, StringComparison.Ordinal);
         }

@@ -7,7 +7,7 @@ namespace ParkTrip.Engine.Desktop.Tests.Support;
 /// <summary>Opens a window for a fresh runtime, builds a scene in it, and runs plans through the shared loop.</summary>
 public sealed class WindowRun : IDisposable
 {
-    public WindowRun(Action<Runtime>? build = null, int width = 1280, int height = 720, string? cacheDirectory = null, string title = "ParkTrip")
+    public WindowRun(Action<Runtime>? build = null, int width = 1280, int height = 720, string? cacheDirectory = null, string title = "ParkTrip", MsaaMode msaa = MsaaMode.Auto)
     {
         Runtime = new Runtime(new RuntimeOptions { LogSink = Log, Seed = 7 });
         Window = DesktopWindow.Open(Runtime, new WindowSettings
@@ -16,6 +16,7 @@ public sealed class WindowRun : IDisposable
             Height = height,
             Title = title,
             Mute = true,
+            Msaa = msaa,
             RasterCacheDirectory = cacheDirectory,
             // Frames as fast as the machine goes, each a fixed 1/60 s, so runs repeat exactly.
             DefaultFrameRate = 1000,
