@@ -35,6 +35,9 @@ public static class App
             return 3;
         }
 
+        // The servers' stand-in starts first, on a worker, so it is up by the time the SDK's first request goes.
+        var assets = FindAssets();
+        var sdk = SdkSetup.Begin(options, assets, log);
         var runtimeOptions = new RuntimeOptions
         {
             Seed = options.Seed,
@@ -43,13 +46,12 @@ public static class App
             Preferences = new FilePreferences(options.DataDirectory, log),
             Platform = PlatformInfo.FromThisMachine(BundleIdentifier),
             UrlOpener = new XdgUrlOpener(log),
-            HttpTransport = new HttpClientTransport(),
+            HttpTransport = new WaitingTransport(new HttpClientTransport(), sdk.Ready),
             ImageDecoder = new SkiaImageDecoder(),
         };
 
         // Clips come from the sound cache or the synthesiser when first asked for. Once the first frame is up,
         // workers make the rest on half the cores, so neither the first frame nor the game's own work waits.
-        var assets = FindAssets();
         var sounds = assets is null ? null : SoundClipLibrary.Open(
             Path.Combine(assets, "audio"), log, new PcmCache(Path.Combine(options.DataDirectory, "sounds"), log));
         using var stopWarming = new CancellationTokenSource();
@@ -81,7 +83,6 @@ public static class App
             },
         };
 
-        var sdk = SdkSetup.Begin(options, assets, log);
         try
         {
             return RunHost(options, scenes, runtimeOptions, plan, assets, sounds, sdk, log, cancel);

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Microsoft.Extensions.Logging.Abstractions;
 using ParkTrip.Cli;
 using ParkTrip.Engine;
@@ -12,7 +14,7 @@ namespace ParkTrip.Composition;
 
 /// <summary>
 /// The SDK's desktop set-up: its configuration file, where its servers are (none with --offline, the given
-/// base with --servers, the file's bases, or else a stand-in started here on a free loopback port), its
+/// base with --servers, the file's bases, or else a stand-in started on a worker on a free loopback port), its
 /// resources and root template, and the desktop plugin in place of the device's.
 /// </summary>
 internal sealed class SdkSetup : IDisposable
@@ -24,8 +26,8 @@ internal sealed class SdkSetup : IDisposable
     private readonly string _dataDirectory;
     private readonly int _seed;
     private readonly bool _testAds;
-    private readonly Task<(NetServers Servers, PexoServersInstance? StandIn)> _servers;
-    private PexoServersInstance? _standIn;
+    private readonly NetServers _servers;
+    private readonly Task<PexoServersInstance?> _standIn;
     private DesktopActivity? _plugin;
 
     private SdkSetup(RunOptions options, string? assets, Log log)
@@ -35,8 +37,11 @@ internal sealed class SdkSetup : IDisposable
         _testAds = options.TestAds;
         _sdkAssets = assets is null ? null : Path.Combine(assets, "sdk");
         _config = _sdkAssets is null ? new SdkConfigFile() : SdkConfigReader.ReadFile(Path.Combine(_sdkAssets, ConfigFile), log);
-        _servers = ChooseServers(options, _config, log);
+        (_servers, _standIn) = ChooseServers(options, _config, log);
     }
+
+    /// <summary>Done once the servers' stand-in listens or could not start; at once when this run starts none.</summary>
+    public Task Ready => _standIn;
 
     /// <summary>Reads the configuration and starts the servers' stand-in if one is needed, without waiting for it.</summary>
     public static SdkSetup Begin(RunOptions options, string? assets, Log log) => new(options, assets, log);
@@ -50,9 +55,7 @@ internal sealed class SdkSetup : IDisposable
             SvgSprites.Mount(runtime.Resources, _sdkAssets, runtime.Log);
         }
 
-        var (servers, standIn) = _servers.GetAwaiter().GetResult();
-        _standIn = standIn;
-        PexoCenterTemplate.Register(runtime, _config, servers);
+        PexoCenterTemplate.Register(runtime, _config, _servers);
         _plugin = DesktopPlugin.Install(runtime, new DesktopPluginOptions
         {
             DataDirectory = _dataDirectory,
@@ -69,48 +72,69 @@ internal sealed class SdkSetup : IDisposable
     public void Dispose()
     {
         _plugin?.Dispose();
-        var standIn = _standIn ?? (_servers.IsCompletedSuccessfully ? _servers.Result.StandIn : null);
-        standIn?.StopAsync().GetAwaiter().GetResult();
+        _standIn.GetAwaiter().GetResult()?.StopAsync().GetAwaiter().GetResult();
     }
 
-    private Task<(NetServers, PexoServersInstance?)> ChooseServers(RunOptions options, SdkConfigFile config, Log log)
+    private (NetServers, Task<PexoServersInstance?>) ChooseServers(RunOptions options, SdkConfigFile config, Log log)
     {
+        var none = Task.FromResult<PexoServersInstance?>(null);
         if (options.Offline)
         {
-            return Task.FromResult<(NetServers, PexoServersInstance?)>((new NetServers("", "", "", "", "", ""), null));
+            return (Unreachable, none);
         }
 
         if (options.Servers is { } baseUrl)
         {
-            return Task.FromResult<(NetServers, PexoServersInstance?)>((NetServers.OnOneHost(baseUrl), null));
+            return (NetServers.OnOneHost(baseUrl), none);
         }
 
         if (!config.Servers.IsEmpty)
         {
-            return Task.FromResult<(NetServers, PexoServersInstance?)>((SdkConfigReader.ToNetServers(config.Servers), null));
+            return (SdkConfigReader.ToNetServers(config.Servers), none);
         }
 
-        return StartStandIn(config, log);
+        // The port is taken now so the SDK knows its servers at once; building the web host is left to a
+        // worker so the first frame does not wait for it.
+        var standInBase = "http://127.0.0.1:" + FreeLoopbackPort();
+        var starting = Task.Run(() => StartStandIn(standInBase, config, log));
+        return (NetServers.OnOneHost(standInBase), starting);
     }
 
-    private async Task<(NetServers, PexoServersInstance?)> StartStandIn(SdkConfigFile config, Log log)
+    private static NetServers Unreachable => new("", "", "", "", "", "");
+
+    private static int FreeLoopbackPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        try
+        {
+            return ((IPEndPoint)probe.LocalEndpoint).Port;
+        }
+        finally
+        {
+            probe.Stop();
+        }
+    }
+
+    private async Task<PexoServersInstance?> StartStandIn(string standInBase, SdkConfigFile config, Log log)
     {
         try
         {
             var standIn = await PexoServersHost.StartAsync(new PexoServersOptions
             {
+                Urls = [standInBase],
                 DataDirectory = Path.Combine(_dataDirectory, "servers"),
                 Config = new Pexo.Servers.Configuration.ServerConfig { AccountId = config.AccountId, Token = config.Token },
                 LoggerProvider = NullLoggerProvider.Instance,
             }).ConfigureAwait(false);
             log.Info("SDK servers' stand-in listening on " + standIn.BaseUrl);
-            return (NetServers.OnOneHost(standIn.BaseUrl), standIn);
+            return standIn;
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             // Without servers the SDK still starts: its requests fail and it falls back to its stored rules.
             log.Error("SDK servers' stand-in could not start (" + ex.GetType().Name + ": " + ex.Message + "); running offline");
-            return (new NetServers("", "", "", "", "", ""), null);
+            return null;
         }
     }
 }
