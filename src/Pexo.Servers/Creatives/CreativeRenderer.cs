@@ -10,21 +10,38 @@ namespace Pexo.Servers.Creatives;
 /// <summary>
 /// Turns the embedded drawings into PNG once: the bytes are kept for the life of the process and
 /// on disk in the data directory, keyed by the drawing's content and the crop, so an edited
-/// drawing is drawn again and an unchanged one never is.
+/// drawing is drawn again and an unchanged one never is. One drawing per picture runs on a worker;
+/// requests for the same picture meanwhile await it without holding a thread. The bytes go with the
+/// servers: a stopped stand-in leaves nothing behind.
 /// </summary>
 internal sealed class CreativeRenderer(string cacheDirectory)
 {
-    private static readonly ConcurrentDictionary<string, Lazy<byte[]>> Rendered = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<Task<byte[]>>> _rendered = new(StringComparer.Ordinal);
+    private int _drawings;
 
-    public byte[] Render(PromoTitle title, CreativeImage image)
+    /// <summary>Pictures drawn or read from disk so far.</summary>
+    public int Drawings => _drawings;
+
+    public async Task<byte[]> RenderAsync(PromoTitle title, CreativeImage image)
     {
         var svg = LoadDrawing(title.Id, image.Drawing);
         var key = Key(svg, image);
-        return Rendered.GetOrAdd(key, k => new Lazy<byte[]>(() => LoadOrDraw(k, svg, image))).Value;
+        var entry = _rendered.GetOrAdd(key, k => new Lazy<Task<byte[]>>(() => Task.Run(() => LoadOrDraw(k, svg, image))));
+        try
+        {
+            return await entry.Value.ConfigureAwait(false);
+        }
+        catch
+        {
+            // A failed drawing (a full disk, say) is tried again by the next request instead of failing for good.
+            _rendered.TryRemove(new KeyValuePair<string, Lazy<Task<byte[]>>>(key, entry));
+            throw;
+        }
     }
 
     private byte[] LoadOrDraw(string key, string svg, CreativeImage image)
     {
+        Interlocked.Increment(ref _drawings);
         var file = Path.Combine(cacheDirectory, key + ".png");
         if (File.Exists(file))
         {

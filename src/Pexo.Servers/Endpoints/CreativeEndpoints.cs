@@ -19,7 +19,7 @@ internal static class CreativeEndpoints
                 return;
             }
             context.Response.Headers.CacheControl = "public, max-age=86400";
-            await AnswerWriter.WriteAsync(context, renderer.Render(promo, image), AnswerWriter.Png, compressible: false);
+            await AnswerWriter.WriteAsync(context, await renderer.RenderAsync(promo, image), AnswerWriter.Png, compressible: false);
         });
 
         app.MapGet("/click/{title}", async (HttpContext context, string title) =>
