@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace ParkTrip.Desktop.Bench;
 
-/// <summary>The baseline: a process that opens a bare window of the same size, draws one frame and reports.</summary>
+/// <summary>
+/// The baseline: a process that opens a bare window of the same size, draws one frame and reports. Without
+/// multisampling, as the game opens on the software rasteriser these benchmarks run on.
+/// </summary>
 internal static class BareWindow
 {
     public const string ChildArgument = "--bare-window-child";
@@ -11,7 +14,7 @@ internal static class BareWindow
     public static int RunChild()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, "bare");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.SkyBlue);

@@ -4,72 +4,99 @@ using System.Numerics;
 using ParkTrip.Engine;
 using ParkTrip.Engine.Desktop.Hosting;
 using ParkTrip.Engine.Rendering;
+using ParkTrip.Engine.Scene;
 
 namespace ParkTrip.Desktop.Bench;
 
 /// <summary>
 /// One 1280×720 frame of 500 textured sprites (five SVG pictures, rotated and scaled) and 20 text labels,
-/// against an empty frame (the clear colour only) in the same window; no frame-rate cap, so the figures are
-/// the cost of a frame including the swap.
+/// against an empty frame (the clear colour only) in the same window, timed in alternating rounds so that
+/// drift of a loaded machine falls on both alike; no frame-rate cap, so the figures are the cost of a frame
+/// including the swap. Each multisampling mode runs in a process of its own (the backend keeps the first
+/// window's request), alternating too.
 /// </summary>
 internal static class FrameBench
 {
+    public const string ChildArgument = "--frame-child";
     private const int Warmup = 120;
-    private const int Frames = 600;
+    private const int Rounds = 12;
+    private const int FramesPerRound = 50;
 
     public static void Run()
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 3 });
-        using var window = DesktopWindow.Open(runtime, new WindowSettings { Mute = true, DefaultFrameRate = 0, FixedFrameTime = 1f / 60f });
-        BuildBusy(runtime);
-        var (busyMedian, busyMean, busySubmit, busyBytes) = Time(window);
-        var drawn = window.Renderer.LastItemCount;
-
-        foreach (var root in runtime.Scene.Roots.ToArray())
+        var bench = Path.Combine(AppContext.BaseDirectory, "ParkTrip.Desktop.Bench");
+        Console.WriteLine("frame at 1280x720, " + Rounds + " alternating rounds of " + FramesPerRound + " busy and " + FramesPerRound + " empty frames after " + Warmup + " of warm-up (goal: busy <= 3x empty):");
+        foreach (var mode in new[] { "off", "on", "off", "on" })
         {
-            root.Destroy();
+            var start = new ProcessStartInfo(bench) { RedirectStandardOutput = true, UseShellExecute = false };
+            start.ArgumentList.Add(ChildArgument);
+            start.ArgumentList.Add(mode);
+            using var child = Process.Start(start) ?? throw new InvalidOperationException("could not start " + bench);
+            Console.Write(child.StandardOutput.ReadToEnd());
+            child.WaitForExit();
         }
-
-        Camera(runtime);
-        var (emptyMedian, emptyMean, emptySubmit, _) = Time(window);
-
-        Console.WriteLine("frame at 1280x720, " + Frames + " frames after " + Warmup + " of warm-up:");
-        Console.WriteLine("  500 sprites + 20 labels   median " + F(busyMedian) + " ms   mean " + F(busyMean) + " ms   step+submit " + F(busySubmit) + " ms   (" + drawn + " draw items, " + busyBytes.ToString("0", CultureInfo.InvariantCulture) + " bytes allocated per frame)");
-        Console.WriteLine("  empty frame               median " + F(emptyMedian) + " ms   mean " + F(emptyMean) + " ms   step+submit " + F(emptySubmit) + " ms");
-        Console.WriteLine("  ratio                     " + (busyMedian / emptyMedian).ToString("0.00", CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Whole frames (median, mean), the median of the CPU part before the swap, and bytes allocated per frame.</summary>
-    private static (double Median, double Mean, double Submit, double Bytes) Time(DesktopWindow window)
+    public static int RunChild(string mode)
     {
-        for (var i = 0; i < Warmup; i++)
+        var msaa = mode == "on" ? MsaaMode.On : MsaaMode.Off;
+        var runtime = new Runtime(new RuntimeOptions { Seed = 3 });
+        using var window = DesktopWindow.Open(runtime, new WindowSettings { Mute = true, DefaultFrameRate = 0, FixedFrameTime = 1f / 60f, Msaa = msaa });
+        Camera(runtime);
+        var busy = BuildBusy(runtime);
+        Frames(window, Warmup);
+        var drawn = window.Renderer.LastItemCount;
+        busy.SetActive(false);
+        Frames(window, Warmup);
+
+        var busyTimes = new List<double>();
+        var emptyTimes = new List<double>();
+        var allocated = 0L;
+        for (var round = 0; round < Rounds; round++)
         {
-            window.RunFrame(null);
-            window.Present();
+            busy.SetActive(true);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            busyTimes.AddRange(Frames(window, FramesPerRound));
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            busy.SetActive(false);
+            emptyTimes.AddRange(Frames(window, FramesPerRound));
         }
 
-        var times = new double[Frames];
-        var submits = new double[Frames];
+        var busyMedian = Median(busyTimes);
+        var emptyMedian = Median(emptyTimes);
+        using var self = Process.GetCurrentProcess();
+        Console.WriteLine("  msaa " + mode.PadRight(3) + (window.Multisampled ? " (4x)" : " (1x)")
+            + "   busy median " + F(busyMedian) + " ms   empty median " + F(emptyMedian) + " ms   ratio "
+            + (busyMedian / emptyMedian).ToString("0.00", CultureInfo.InvariantCulture)
+            + "   " + drawn + " draw items, " + (allocated / (double)(Rounds * FramesPerRound)).ToString("0", CultureInfo.InvariantCulture) + " B/frame, "
+            + (self.WorkingSet64 / (1024.0 * 1024.0)).ToString("0", CultureInfo.InvariantCulture) + " MiB resident, renderer " + window.GlRendererName);
+        return 0;
+    }
+
+    private static double[] Frames(DesktopWindow window, int count)
+    {
+        var times = new double[count];
         var clock = new Stopwatch();
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Frames; i++)
+        for (var i = 0; i < count; i++)
         {
             clock.Restart();
             window.RunFrame(null);
-            submits[i] = clock.Elapsed.TotalMilliseconds;
             window.Present();
             times[i] = clock.Elapsed.TotalMilliseconds;
         }
 
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Frames;
-        Array.Sort(times);
-        Array.Sort(submits);
-        return (times[Frames / 2], times.Average(), submits[Frames / 2], bytes);
+        return times;
     }
 
-    private static void BuildBusy(Runtime runtime)
+    private static double Median(List<double> times)
     {
-        Camera(runtime);
+        var sorted = times.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    private static SceneObject BuildBusy(Runtime runtime)
+    {
+        var busy = runtime.Scene.Create("Busy");
         var art = Path.Combine(AppContext.BaseDirectory, "Art");
         var pictures = new[] { "balloon", "star", "sun", "arrow", "panel" }
             .Select(n => SvgSprites.Load(Path.Combine(art, n + ".svg"), runtime.Log))
@@ -77,7 +104,7 @@ internal static class FrameBench
         var random = runtime.Random;
         for (var i = 0; i < 500; i++)
         {
-            var o = runtime.Scene.Create("Sprite" + i);
+            var o = runtime.Scene.Create("Sprite" + i, busy);
             o.Transform.LocalPosition = new Vector3(random.Range(-1.7f, 1.7f), random.Range(-0.95f, 0.95f), random.Range(0f, 5f));
             o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, random.Range(0f, MathF.Tau));
             var s = random.Range(0.15f, 0.4f);
@@ -89,13 +116,15 @@ internal static class FrameBench
 
         for (var i = 0; i < 20; i++)
         {
-            var o = runtime.Scene.Create("Label" + i);
+            var o = runtime.Scene.Create("Label" + i, busy);
             o.Transform.LocalPosition = new Vector3(-1.2f + ((i % 4) * 0.8f), 0.9f - ((i / 4) * 0.4f), -1f);
             var label = o.AddComponent<TextLabel>();
             label.Text = i % 2 == 0 ? "Coins: " + (i * 37) + " / level " + i : "Монеты: " + (i * 37) + " — уровень " + i;
             label.FontSize = 0.07f;
             label.Color = Color.FromHex("#3b2a20");
         }
+
+        return busy;
     }
 
     private static void Camera(Runtime runtime)

@@ -6,6 +6,11 @@ if (args.Length > 0 && args[0] == BareWindow.ChildArgument)
     return BareWindow.RunChild();
 }
 
+if (args.Length > 1 && args[0] == FrameBench.ChildArgument)
+{
+    return FrameBench.RunChild(args[1]);
+}
+
 var only = args.Length > 0 ? args[0] : "all";
 if (only is "all" or "simulation")
 {
