@@ -117,6 +117,29 @@ public sealed class DialogTests
         Assert.True(world.Root.RateApp(null));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void TheRateTitleSitsAboveTheStarsAndBothInsideThePanel(int width, int height)
+    {
+        using var world = ScreensWorld.Start(SystemLanguage.English, width, height);
+        world.Root.RateApp(null);
+        var dialog = (LayoutRateApp)LayoutRateApp.mi_this!;
+        var panel = dialog.mh_spRenBG.m_spRen!;
+        var band = dialog.mh_spRenTitle!;
+        var bandBottom = band.Transform.Position.Y - band.Size.Y / 2f;
+        var stars = dialog.mhl_spRenStars.Select(s => s!).ToList();
+        var starHeight = stars[0].Sprite!.WorldSize.Y;
+        var starsTop = stars[0].Transform.Position.Y + starHeight / 2f;
+        var starsBottom = stars[0].Transform.Position.Y - starHeight / 2f;
+        var panelTop = panel.Transform.Position.Y + panel.Size.Y / 2f;
+        var panelBottom = panel.Transform.Position.Y - panel.Size.Y / 2f;
+
+        Assert.True(starsTop < bandBottom, $"stars reach {starsTop}, the title band starts at {bandBottom}");
+        Assert.InRange(band.Transform.Position.Y + band.Size.Y / 2f, panelBottom, panelTop);
+        Assert.InRange(starsBottom, panelBottom, panelTop);
+    }
+
     [Fact]
     public void TheRateTitleStepsThroughTheLanguagesAndWrapsAfterChineseTraditional()
     {

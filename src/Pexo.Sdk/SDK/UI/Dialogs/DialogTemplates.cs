@@ -53,14 +53,18 @@ public static class DialogTemplates
         layout.mh_fon = UiParts.BoxedImage(UiParts.Child(root, "Fon", z: 0f), UiParts.Veil);
         layout.mh_spRenBG = UiParts.BoxedImage(UiParts.Child(root, "Panel"), UiParts.Panel);
 
-        var titleBand = UiParts.Child(root, "TitleBg", z: 2f * UiParts.STEP);
+        var titleRow = UiParts.Child(root, "TitleRow", z: 0f);
+        layout.mh_transTitleRow = titleRow.Transform;
+        var titleBand = UiParts.Child(titleRow, "TitleBg", z: 2f * UiParts.STEP);
         layout.mh_spRenTitle = UiParts.Image(titleBand, TitleBand);
-        var title = UiParts.Child(root, "Title", z: 3f * UiParts.STEP);
+        var title = UiParts.Child(titleRow, "Title", z: 3f * UiParts.STEP);
         layout.mh_textTitle = UiParts.Label(title, UiParts.Ink, FontStyle.Bold);
         title.AddComponent<BoxCollider2D>();
         UiParts.AdButton(title, EButton._REDIRECT);
 
-        var stars = UiParts.Child(root, "Stars", z: 2f * UiParts.STEP);
+        var starsRow = UiParts.Child(root, "StarsRow", z: 0f);
+        layout.mh_transStarsRow = starsRow.Transform;
+        var stars = UiParts.Child(starsRow, "Stars", z: 2f * UiParts.STEP);
         layout.mh_transObjStars = stars.Transform;
         for (var j = 0; j < layout.mhl_spRenStars.Length; j++)
         {

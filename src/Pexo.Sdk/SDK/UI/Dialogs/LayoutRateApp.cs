@@ -30,6 +30,13 @@ public sealed class LayoutRateApp : ALayout, ILayoutRateApp
     /// <summary>The panel; its hit box swallows presses on it.</summary>
     public YImageWithBox mh_spRenBG = new();
 
+    /// <summary>Holder of the title and its band, and of the stars group: they keep the title clear of the stars
+    /// and the pair in the middle of the panel.</summary>
+    public Transform? mh_transTitleRow;
+
+    /// <inheritdoc cref="mh_transTitleRow"/>
+    public Transform? mh_transStarsRow;
+
     /// <summary>The band behind the title.</summary>
     public SpriteRenderer? mh_spRenTitle;
 
@@ -155,6 +162,14 @@ public sealed class LayoutRateApp : ALayout, ILayoutRateApp
         }
     }
 
+    private static void SetLocalY(Transform? t, float y)
+    {
+        if (t is not null)
+        {
+            t.LocalPosition = new Vector3(t.LocalPosition.X, y, t.LocalPosition.Z);
+        }
+    }
+
     private void LayOut(bool portrait)
     {
         m_isPortrait = portrait;
@@ -179,6 +194,8 @@ public sealed class LayoutRateApp : ALayout, ILayoutRateApp
             }
         }
 
+        SetLocalY(mh_transTitleRow, portrait ? 0.05f : 0.06f);
+        SetLocalY(mh_transStarsRow, portrait ? -0.07f : -0.17f);
         mh_butClose.SetSprite(Layouts.mi_settingsSprites?._exit, portrait ? new Vector2(0.09f, 0.09f) : new Vector2(0.14f, 0.14f));
         if (mh_butClose.m_spRen?.Transform is { } close)
         {
