@@ -42,6 +42,45 @@ public sealed class DialogTests
     }
 
     [Fact]
+    public void ThePressThatOpensTheQuitDialogIsNoPressOnIt()
+    {
+        using var world = ScreensWorld.Start();
+        var answers = new List<EButtonResponse>();
+        LayoutAppQuit.Create();
+        var dialog = (LayoutAppQuit)LayoutAppQuit.mi_this!;
+        var exit = dialog.mh_textButAppQuit!;
+        var exitAt = exit.Transform.Position - new Vector3(UiParts.LabelWidth(exit) / 2f, 0f, 0f);
+
+        // A game button right under the dialog's exit button, acting in the frame it is pressed.
+        var camera = Layouts.mi_this!._camera!;
+        var button = world.Runtime.Scene.Create("GameButton");
+        button.Layer = camera.SceneObject.Layer;
+        button.Transform.Position = exitAt + new Vector3(0f, 0f, 5f);
+        button.AddComponent<ParkTrip.Engine.Physics.BoxCollider2D>().Size = new Vector2(0.2f, 0.2f);
+        button.AddComponent<OpensOnPress>().Open = () => world.Root.AppQuitTry(answers.Add);
+        var exitOnScreen = world.Host.WorldToScreen(exitAt, camera);
+
+        world.Host.Tap(exitOnScreen);
+        Assert.True(dialog.SceneObject.ActiveSelf);
+        Assert.Empty(answers);
+
+        world.Host.Tap(exitOnScreen);
+        Assert.Equal([EButtonResponse._YES], answers);
+    }
+
+    /// <summary>A game button that acts in the frame it is pressed, once.</summary>
+    private sealed class OpensOnPress : ParkTrip.Engine.Scene.Component, ParkTrip.Engine.Input.IPointerPressHandler
+    {
+        public Action? Open;
+
+        public void OnPointerPress()
+        {
+            Open?.Invoke();
+            Open = null;
+        }
+    }
+
+    [Fact]
     public void ContinueHidesTheDialogAndASecondShowReplacesTheCallback()
     {
         using var world = ScreensWorld.Start();

@@ -74,8 +74,23 @@ public abstract class ALayout : AView
     {
     }
 
+    private long m_shownFrame = -1;
+
     /// <summary>Shows the layout's own scene object.</summary>
-    public virtual void Show() => SceneObject.SetActive(true);
+    public virtual void Show()
+    {
+        SceneObject.SetActive(true);
+        m_shownFrame = Clock.FrameCount;
+    }
+
+    /// <summary>The press that opened the layout (a game button acting on press) is not a press on the layout.</summary>
+    protected override void Update()
+    {
+        if (Clock.FrameCount != m_shownFrame)
+        {
+            base.Update();
+        }
+    }
 
     private static void SetLayer(SceneObject obj, int layer)
     {
