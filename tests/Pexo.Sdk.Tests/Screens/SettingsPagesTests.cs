@@ -45,6 +45,7 @@ public sealed class SettingsPagesTests
 
     [Theory]
     [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
     [InlineData(720, 1280)]
     public void EveryLanguageFitsOnThePageAndEveryLabelInItsButton(int width, int height)
     {
@@ -76,6 +77,12 @@ public sealed class SettingsPagesTests
             var p = camera.InverseTransformPoint(entry.Transform.Position);
             Assert.InRange(p.X, -half.X, half.X);
             Assert.InRange(p.Y, -half.Y, half.Y);
+        }
+
+        // A landscape screen has room for the entries at a readable size, whatever its shape.
+        if (width > height)
+        {
+            Assert.True(page.mc_frameSettingsLanguage.mh_transListButtonsLanguages!.LocalScale.X >= 0.75f);
         }
     }
 

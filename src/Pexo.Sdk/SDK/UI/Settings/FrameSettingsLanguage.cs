@@ -196,12 +196,20 @@ public sealed class FrameSettingsLanguage : AFrame
             return;
         }
 
-        var columns = portrait ? Math.Min(2, count) : Math.Clamp((int)((size.X * 0.94f - ENTRY_WIDTH) / COLUMN_STEP) + 1, 1, Math.Max(1, count));
-        var rows = (count + columns - 1) / columns;
-        var gridWidth = (columns - 1) * COLUMN_STEP + ENTRY_WIDTH;
-        var gridHeight = (rows - 1) * ROW_STEP + ENTRY_HEIGHT;
         var top = portrait ? 0.3f : 0.4f;
-        var scale = MathF.Min(1f, MathF.Min(size.X * 0.94f / gridWidth, (2f - top - 0.06f) / gridHeight));
+        var room = new Vector2(size.X * 0.94f, 2f - top - 0.06f);
+        var columns = portrait ? Math.Min(2, count) : 1;
+        var scale = GridScale(count, columns, room);
+        for (var c = 2; !portrait && c <= count; c++)
+        {
+            // The column count that lets the entries grow the most: three on a wide screen, two on a 4:3 one.
+            var s = GridScale(count, c, room);
+            if (s > scale)
+            {
+                (columns, scale) = (c, s);
+            }
+        }
+
         list.LocalPosition = new Vector3(0f, 2f - top, list.LocalPosition.Z);
         list.LocalScale = new Vector3(scale, scale, 1f);
         for (var i = 0; i < count; i++)
@@ -210,5 +218,14 @@ public sealed class FrameSettingsLanguage : AFrame
             var row = i / columns;
             ml_buttonSetingLanguageItems[i].Place((column - (columns - 1) / 2f) * COLUMN_STEP, -row * ROW_STEP - ENTRY_HEIGHT / 2f);
         }
+    }
+
+    /// <summary>How much a grid of <paramref name="count"/> entries in <paramref name="columns"/> columns must be scaled to fit <paramref name="room"/> (at most 1).</summary>
+    private static float GridScale(int count, int columns, Vector2 room)
+    {
+        var rows = (count + columns - 1) / columns;
+        var gridWidth = (columns - 1) * COLUMN_STEP + ENTRY_WIDTH;
+        var gridHeight = (rows - 1) * ROW_STEP + ENTRY_HEIGHT;
+        return MathF.Min(1f, MathF.Min(room.X / gridWidth, room.Y / gridHeight));
     }
 }
