@@ -44,6 +44,33 @@ public sealed class SettingsPagesTests
     }
 
     [Theory]
+    [InlineData("support", "Email us", "Написать нам")]
+    [InlineData("profile", "Sign in", "Войти")]
+    public void TheSupportAndProfilePagesLabelTheirOneButtonAndItDoesNothing(string which, string english, string russian)
+    {
+        using var world = ScreensWorld.Start();
+        world.OpenSettings();
+        world.PassGate();
+        var frames = ScreensWorld.Window.mc_frames!;
+        FrameButtonsPage page = which == "support" ? frames.mc_frameSuport! : frames.mc_frameProfile!;
+        frames.Show(page);
+        world.Wait(0.5);
+        var button = page.mmh_buttons[0]!;
+        Assert.Equal(english, button.mh_text!.Text);
+
+        SDK.UI.Locales.mi_this!.SetLanguageActive(Russian);
+        Layouts.mi_this!.SetLanguage(Russian);
+        Assert.Equal(russian, button.mh_text.Text);
+
+        world.TapPart(button);
+        world.Wait(1);
+        Assert.Empty(world.Urls.Opened);
+        Assert.True(page.SceneObject.ActiveSelf);
+        Assert.True(ScreensWorld.Window.SceneObject.ActiveSelf);
+        Assert.False(ScreensWorld.Window.ml_buttonFrame[2].SceneObject.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(720, 1280)]
