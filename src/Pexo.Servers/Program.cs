@@ -4,7 +4,7 @@ using Pexo.Servers.Hosting;
 PexoServersOptions? options;
 try
 {
-    options = CommandLine.Parse(args);
+    options = CommandLine.Parse(args, Environment.GetEnvironmentVariable);
 }
 catch (CommandLineException e)
 {

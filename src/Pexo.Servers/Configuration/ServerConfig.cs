@@ -14,6 +14,9 @@ public sealed class ServerConfig
     /// <summary>Token the SDK must send as "&amp;token="; never logged or stored.</summary>
     public string Token { get; set; } = "parktrip-dev-token";
 
+    /// <summary>The store, as "sqlite:PATH" or "postgres:CONNECTION"; none: the SQLite file in the data folder. Prefer the environment for a password.</summary>
+    public string? Store { get; set; }
+
     /// <summary>Scenario file; a relative path is resolved against the config file's folder. None: the shipped scenarios.</summary>
     public string? ScenariosFile { get; set; }
 

@@ -8,7 +8,7 @@ internal static class DashboardReader
     public const int RecentLimit = 50;
     private const int ClientLimit = 200;
 
-    public static DashboardModel Read(EventStore store, FaultRegistry faults)
+    public static DashboardModel Read(IEventStore store, FaultRegistry faults)
     {
         var counts = Kinds.All.ToDictionary(k => k.Name, k => store.Count(k.Name));
         counts[EventStoreTables.AnalyticsEvent] = store.Count(EventStoreTables.AnalyticsEvent);

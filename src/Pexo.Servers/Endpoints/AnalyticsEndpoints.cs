@@ -15,7 +15,7 @@ internal static class AnalyticsEndpoints
 {
     public const int MaxEventsPerBatch = 10_000;
 
-    public static void Map(IEndpointRouteBuilder app, EventStore store) =>
+    public static void Map(IEndpointRouteBuilder app, IEventStore store) =>
         app.MapPost("/events{shard}/api/events", async (HttpContext context, string shard) =>
         {
             if (shard.Length != 2 || !shard.All(char.IsAsciiDigit))

@@ -7,7 +7,7 @@ namespace Pexo.Servers.Endpoints;
 /// The common path of every authenticated command: check the suffix, read the form, store it,
 /// answer. Nothing is stored for a request that fails a check.
 /// </summary>
-internal sealed class CommandHandler(AuthGuard auth, EventStore store)
+internal sealed class CommandHandler(AuthGuard auth, IEventStore store)
 {
     public static readonly byte[] EmptyObject = "{}"u8.ToArray();
 

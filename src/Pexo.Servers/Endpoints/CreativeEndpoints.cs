@@ -7,7 +7,7 @@ namespace Pexo.Servers.Endpoints;
 /// <summary>The image host ("/img") and the click-redirect host ("/click") of the own ads.</summary>
 internal static class CreativeEndpoints
 {
-    public static void Map(IEndpointRouteBuilder app, PromoCatalog catalog, CreativeRenderer renderer, EventStore store)
+    public static void Map(IEndpointRouteBuilder app, PromoCatalog catalog, CreativeRenderer renderer, IEventStore store)
     {
         app.MapGet("/img/{title}/{file}", async (HttpContext context, string title, string file) =>
         {

@@ -9,7 +9,7 @@ namespace Pexo.Servers.Endpoints;
 /// <summary>The read-only overview; it lists client ids, so it is served to this machine only.</summary>
 internal static class DashboardEndpoints
 {
-    public static void Map(IEndpointRouteBuilder app, EventStore store, FaultRegistry faults)
+    public static void Map(IEndpointRouteBuilder app, IEventStore store, FaultRegistry faults)
     {
         app.MapGet("/dashboard", async context =>
         {

@@ -11,7 +11,7 @@ namespace Pexo.Servers.Endpoints;
 /// <summary>The reserve file "/stat/init/{store type}/{account id}": fetched by GET, without the auth suffix.</summary>
 internal static class ReserveEndpoints
 {
-    public static void Map(IEndpointRouteBuilder app, ServerConfig config, DecisionService decisions, EventStore store, ServerBase serverBase) =>
+    public static void Map(IEndpointRouteBuilder app, ServerConfig config, DecisionService decisions, IEventStore store, ServerBase serverBase) =>
         app.MapGet("/stat/init/{storeType}/{accountId}", async (HttpContext context, string storeType, string accountId) =>
         {
             if (storeType is not ("0" or "1" or "2" or "3") || !string.Equals(accountId, config.AccountId, StringComparison.Ordinal))

@@ -7,21 +7,29 @@ namespace Pexo.Servers.Hosting;
 internal static class CommandLine
 {
     public const string Usage = """
-        Usage: Pexo.Servers [--urls URL[;URL...]] [--data DIR] [--config FILE] [--public]
-                            [--down] [--fault PATH=MODE[:MS]]...
+        Usage: Pexo.Servers [--urls URL[;URL...]] [--data DIR] [--config FILE] [--store STORE]
+                            [--public] [--down] [--fault PATH=MODE[:MS]]...
 
           --urls    where to listen (default http://127.0.0.1:5080); port 0 picks a free one
           --data    folder for the database and picture cache (default ./pexo-servers-data)
-          --config  JSON config: account id, token, scenarios file, limits, faults
+          --config  JSON config: account id, token, store, scenarios file, limits, faults
+          --store   sqlite:PATH (default: DIR/pexo-servers.db) or postgres:CONNECTION;
+                    also from PEXO_SERVERS_STORE, then from the config
           --public  allow addresses other machines can reach
           --down    refuse every protocol request
           --fault   fault a path (exact, or a prefix ending in *): MODE is one of
                     Normal, Http500, Drop, Delay:MS, BrokenGzip, MalformedJson, EmptyBody
         """;
 
+    /// <summary>Environment variable naming the store when the command line does not.</summary>
+    public const string StoreVariable = "PEXO_SERVERS_STORE";
+
     /// <summary>The options, or null when help was asked for.</summary>
-    public static PexoServersOptions? Parse(IReadOnlyList<string> args)
+    /// <param name="args">The command line.</param>
+    /// <param name="environment">Reads an environment variable; none are read when not given.</param>
+    public static PexoServersOptions? Parse(IReadOnlyList<string> args, Func<string, string?>? environment = null)
     {
+        var store = (string?)null;
         var urls = new List<string> { "http://127.0.0.1:5080" };
         var data = (string?)null;
         var config = (string?)null;
@@ -43,6 +51,9 @@ internal static class CommandLine
                 case "--config":
                     config = Value(args, ref i, flag, inline);
                     break;
+                case "--store":
+                    store = Value(args, ref i, flag, inline);
+                    break;
                 case "--public":
                     allowPublic = true;
                     break;
@@ -62,9 +73,22 @@ internal static class CommandLine
             Urls = urls,
             DataDirectory = data ?? new PexoServersOptions().DataDirectory,
             ConfigFile = config,
+            Store = ParseStore(store ?? (environment?.Invoke(StoreVariable) is { Length: > 0 } fromEnvironment ? fromEnvironment : null)),
             AllowPublic = allowPublic,
             Faults = faults,
         };
+    }
+
+    private static Storage.StoreLocation? ParseStore(string? text)
+    {
+        try
+        {
+            return text is null ? null : Storage.StoreLocation.Parse(text);
+        }
+        catch (ArgumentException e)
+        {
+            throw new CommandLineException(e.Message);
+        }
     }
 
     public static (string Path, FaultRule Rule) ParseFault(string text)

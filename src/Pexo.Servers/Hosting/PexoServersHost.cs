@@ -9,6 +9,7 @@ using Pexo.Servers.Protocol;
 using Pexo.Servers.Rewards;
 using Pexo.Servers.Scenarios;
 using Pexo.Servers.Storage;
+using Pexo.Servers.Storage.Sqlite;
 
 namespace Pexo.Servers.Hosting;
 
@@ -29,6 +30,7 @@ public static class PexoServersHost
         var config = LoadConfig(options);
         var scenarios = ConfigLoader.LoadScenarios(config.ScenariosFile);
         var dataDirectory = Path.GetFullPath(options.DataDirectory);
+        Directory.CreateDirectory(dataDirectory);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -46,7 +48,9 @@ public static class PexoServersHost
         builder.Services.AddSingleton<IHostLifetime, DetachedLifetime>();
         ConfigureLogging(builder.Logging, options);
 
-        var store = new EventStore(dataDirectory, options.Clock);
+        var location = options.Store
+            ?? (config.Store is { Length: > 0 } configured ? StoreLocation.Parse(configured) : StoreLocation.Sqlite(Path.Combine(dataDirectory, SqliteEventStore.FileName)));
+        var store = location.Open(options.Clock);
         try
         {
             var app = builder.Build();
@@ -59,6 +63,7 @@ public static class PexoServersHost
             var commands = new CommandHandler(new AuthGuard(config.AccountId, config.Token), store);
 
             app.UseMiddleware<BadRequestMiddleware>();
+            app.UseMiddleware<StoreUnavailableMiddleware>();
             app.UseMiddleware<RequestLogMiddleware>();
             app.UseMiddleware<FaultMiddleware>(faults);
             CommandEndpoints.Map(app, commands, decisions, rewards, serverBase);
@@ -86,7 +91,7 @@ public static class PexoServersHost
             var wildcard = Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Host is "0.0.0.0" or "[::]");
             serverBase.Bound = wildcard ? null : address;
             var baseUrl = wildcard ? $"http://127.0.0.1:{uri!.Port}" : address;
-            app.Logger.LogInformation("Pexo servers listening on {BaseUrl}, data in {DataDirectory}", baseUrl, dataDirectory);
+            app.Logger.LogInformation("Pexo servers listening on {BaseUrl}, data in {DataDirectory}, store {Store}", baseUrl, dataDirectory, location.ToString());
             return new PexoServersInstance(app, store, baseUrl, dataDirectory);
         }
         catch

@@ -10,10 +10,10 @@ namespace Pexo.Servers.Hosting;
 public sealed class PexoServersInstance : IAsyncDisposable
 {
     private readonly WebApplication _app;
-    private readonly EventStore _store;
+    private readonly IEventStore _store;
     private int _stopped;
 
-    internal PexoServersInstance(WebApplication app, EventStore store, string baseUrl, string dataDirectory)
+    internal PexoServersInstance(WebApplication app, IEventStore store, string baseUrl, string dataDirectory)
     {
         _app = app;
         _store = store;

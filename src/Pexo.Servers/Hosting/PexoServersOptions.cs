@@ -12,6 +12,9 @@ public sealed class PexoServersOptions
     /// <summary>Folder of the database and the picture cache; created when missing.</summary>
     public string DataDirectory { get; init; } = Path.Combine(Environment.CurrentDirectory, "pexo-servers-data");
 
+    /// <summary>The store; when not given, the config's, else the SQLite file in <see cref="DataDirectory"/>.</summary>
+    public Storage.StoreLocation? Store { get; init; }
+
     /// <summary>Config file to read. Give this or <see cref="Config"/>, not both; with neither the development defaults hold.</summary>
     public string? ConfigFile { get; init; }
 

@@ -8,7 +8,7 @@ namespace Pexo.Servers.Rewards;
 /// A client's reward limits, counted from the stored reward events of the last 24 hours. Rewards
 /// shown with the limits ignored are kept but not counted.
 /// </summary>
-internal sealed class RewardLimiter(EventStore store, RewardSettings settings, TimeProvider clock)
+internal sealed class RewardLimiter(IEventStore store, RewardSettings settings, TimeProvider clock)
 {
     private static readonly TimeSpan Window = TimeSpan.FromHours(24);
 

@@ -7,7 +7,7 @@ using Pexo.Servers.Storage;
 namespace Pexo.Servers.Scenarios;
 
 /// <summary>The answers of the decision server and of the reserve file.</summary>
-internal sealed class DecisionService(ServerConfig config, ScenarioFile scenarios, EventStore store, RewardLimiter rewards, TimeProvider clock)
+internal sealed class DecisionService(ServerConfig config, ScenarioFile scenarios, IEventStore store, RewardLimiter rewards, TimeProvider clock)
 {
     public TQuratorInit Init(FormFields form, string baseUrl)
     {

@@ -1,36 +1,37 @@
 using System.Threading.Channels;
-using Microsoft.Data.Sqlite;
 
 namespace Pexo.Servers.Storage;
 
 /// <summary>
 /// Runs writes on one background loop, committing every write that is waiting in one
 /// transaction. Under load one commit then serves many requests, and no request thread blocks on
-/// the database; each caller's task completes only after its row is committed.
+/// the database; each caller's task completes only after its row is committed. A write that fails
+/// takes its group down with it, so the group is tried again one write per commit: the others
+/// still land, and the failing one leaves nothing behind.
 /// </summary>
-internal sealed class GroupCommitWriter : IDisposable
+/// <typeparam name="TContext">What a write runs against: the store's transaction and its tallies.</typeparam>
+internal sealed class GroupCommitWriter<TContext> : IDisposable
 {
     private const int MaxWritesPerCommit = 512;
 
     private readonly Channel<Write> _queue = Channel.CreateUnbounded<Write>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly SqliteConnection _connection;
-    private readonly object _gate;
+    private readonly Func<IReadOnlyList<Func<TContext, long>>, long[]> _commit;
     private readonly Task _loop;
 
-    public GroupCommitWriter(SqliteConnection connection, object gate)
+    /// <param name="commit">Runs the writes in one transaction and commits it, or throws and keeps none of them.</param>
+    public GroupCommitWriter(Func<IReadOnlyList<Func<TContext, long>>, long[]> commit)
     {
-        _connection = connection;
-        _gate = gate;
+        _commit = commit;
         _loop = Task.Run(RunAsync);
     }
 
-    /// <summary>Queues a write; it runs inside a transaction, under the store's lock.</summary>
-    public Task<long> EnqueueAsync(Func<SqliteTransaction, long> write)
+    /// <summary>Queues a write; it runs inside a transaction shared with the writes waiting beside it.</summary>
+    public Task<long> EnqueueAsync(Func<TContext, long> write)
     {
         var done = new TaskCompletionSource<long>(TaskCreationOptions.RunContinuationsAsynchronously);
         if (!_queue.Writer.TryWrite(new Write(write, done)))
         {
-            done.SetException(new ObjectDisposedException(nameof(GroupCommitWriter)));
+            done.SetException(new ObjectDisposedException(nameof(GroupCommitWriter<TContext>)));
         }
         return done.Task;
     }
@@ -44,48 +45,50 @@ internal sealed class GroupCommitWriter : IDisposable
 
     private async Task RunAsync()
     {
-        var pending = new List<(Write Write, long Result, Exception? Error)>(MaxWritesPerCommit);
+        var pending = new List<Write>(MaxWritesPerCommit);
         while (await _queue.Reader.WaitToReadAsync())
         {
             pending.Clear();
-            Exception? commitError = null;
-            lock (_gate)
+            while (pending.Count < MaxWritesPerCommit && _queue.Reader.TryRead(out var write))
             {
-                try
+                pending.Add(write);
+            }
+            try
+            {
+                var results = _commit(pending.Select(w => w.Run).ToList());
+                for (var i = 0; i < pending.Count; i++)
                 {
-                    using var transaction = _connection.BeginTransaction();
-                    while (pending.Count < MaxWritesPerCommit && _queue.Reader.TryRead(out var write))
-                    {
-                        try
-                        {
-                            pending.Add((write, write.Run(transaction), null));
-                        }
-                        catch (SqliteException e)
-                        {
-                            // A failed statement is undone by SQLite alone; the others still commit.
-                            pending.Add((write, 0, e));
-                        }
-                    }
-                    transaction.Commit();
-                }
-                catch (SqliteException e)
-                {
-                    commitError = e;
+                    pending[i].Done.SetResult(results[i]);
                 }
             }
-            foreach (var (write, result, error) in pending)
+            catch (Exception e) when (pending.Count > 1 && e is not StoreUnavailableException)
             {
-                if ((commitError ?? error) is { } failure)
+                foreach (var write in pending)
                 {
-                    write.Done.SetException(failure);
+                    CommitAlone(write);
                 }
-                else
+            }
+            catch (Exception e)
+            {
+                foreach (var write in pending)
                 {
-                    write.Done.SetResult(result);
+                    write.Done.SetException(e);
                 }
             }
         }
     }
 
-    private sealed record Write(Func<SqliteTransaction, long> Run, TaskCompletionSource<long> Done);
+    private void CommitAlone(Write write)
+    {
+        try
+        {
+            write.Done.SetResult(_commit([write.Run])[0]);
+        }
+        catch (Exception e)
+        {
+            write.Done.SetException(e);
+        }
+    }
+
+    private sealed record Write(Func<TContext, long> Run, TaskCompletionSource<long> Done);
 }

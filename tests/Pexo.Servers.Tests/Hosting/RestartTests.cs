@@ -32,6 +32,7 @@ public sealed class RestartTests
         }
         finally
         {
+            TestStore.Forget(folder);
             Directory.Delete(folder, recursive: true);
         }
     }

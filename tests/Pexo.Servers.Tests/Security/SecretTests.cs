@@ -1,4 +1,3 @@
-using System.Text;
 using Pexo.Servers.Tests.Support;
 
 namespace Pexo.Servers.Tests.Security;
@@ -28,9 +27,9 @@ public sealed class SecretTests
         }
 
         Assert.DoesNotContain(log.Lines, line => line.Contains(TestServer.Token));
-        var stored = Directory.GetFiles(folder, "pexo-servers.db*").Select(File.ReadAllBytes).ToList();
-        Assert.NotEmpty(stored);
-        Assert.All(stored, bytes => Assert.True(bytes.AsSpan().IndexOf(Encoding.UTF8.GetBytes(TestServer.Token)) < 0));
+        Assert.True(TestStore.Holds(folder, "c1"), "the check sees the rows");
+        Assert.False(TestStore.Holds(folder, TestServer.Token));
+        TestStore.Forget(folder);
         Directory.Delete(folder, recursive: true);
     }
 }

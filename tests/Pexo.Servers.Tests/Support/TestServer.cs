@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
 using Pexo.Servers.Configuration;
 using Pexo.Servers.Faults;
 using Pexo.Servers.Hosting;
@@ -57,6 +56,7 @@ internal sealed class TestServer : IAsyncDisposable
         var instance = await PexoServersHost.StartAsync(new PexoServersOptions
         {
             DataDirectory = dataDirectory,
+            Store = TestStore.For(dataDirectory),
             Config = config ?? Config(),
             Faults = faults,
             LoggerProvider = log,
@@ -82,31 +82,8 @@ internal sealed class TestServer : IAsyncDisposable
         Assert.Equal(System.Net.HttpStatusCode.NoContent, response.StatusCode);
     }
 
-    /// <summary>Rows of a table read straight from the database file, oldest first.</summary>
-    public List<Dictionary<string, object?>> Rows(string table, string? where = null)
-    {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = Path.Combine(DataDirectory, "pexo-servers.db"),
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-        }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = $"SELECT * FROM {table} {(where is null ? "" : "WHERE " + where)} ORDER BY id;";
-        using var reader = command.ExecuteReader();
-        var rows = new List<Dictionary<string, object?>>();
-        while (reader.Read())
-        {
-            var row = new Dictionary<string, object?>();
-            for (var i = 0; i < reader.FieldCount; i++)
-            {
-                row[reader.GetName(i)] = reader.IsDBNull(i) ? null : reader.GetValue(i);
-            }
-            rows.Add(row);
-        }
-        return rows;
-    }
+    /// <summary>Rows of a table read straight from the database, oldest first.</summary>
+    public List<Dictionary<string, object?>> Rows(string table, string? where = null) => TestStore.Rows(DataDirectory, table, where);
 
     /// <summary>Total rows over every table that holds received records.</summary>
     public long TotalRows()
@@ -127,6 +104,7 @@ internal sealed class TestServer : IAsyncDisposable
         await Instance.DisposeAsync();
         if (_ownsDirectory)
         {
+            TestStore.Forget(DataDirectory);
             try
             {
                 Directory.Delete(DataDirectory, recursive: true);

@@ -1,16 +1,16 @@
 using Microsoft.Data.Sqlite;
 
-namespace Pexo.Servers.Storage;
+namespace Pexo.Servers.Storage.Sqlite;
 
 /// <summary>
-/// Everything the servers receive, in one SQLite file in the data directory (WAL journal, so a
-/// crash loses at most the rows being committed). One writing connection behind a lock, since SQLite
-/// admits one writer anyway; writes go through <see cref="GroupCommitWriter"/>. The overview reads on
+/// Everything the servers receive, in one SQLite file (WAL journal, so a crash loses at most the
+/// rows being committed). One writing connection behind a lock, since SQLite admits one writer
+/// anyway; writes go through a <see cref="GroupCommitWriter{TContext}"/>. The overview reads on
 /// pooled read-only connections of their own, which the WAL lets run beside a commit, and its figures
 /// come from counters kept with the rows (rows are never deleted), so no read scans a table. Request
 /// values only ever travel as parameters.
 /// </summary>
-internal sealed class EventStore : IDisposable
+internal sealed class SqliteEventStore : IEventStore
 {
     public const string FileName = "pexo-servers.db";
     private const string EventTable = EventStoreTables.AnalyticsEvent;
@@ -22,17 +22,18 @@ internal sealed class EventStore : IDisposable
     private readonly SqliteCommand _tally;
     private readonly string _readConnectionString;
     private readonly TimeProvider _clock;
-    private readonly GroupCommitWriter _writer;
+    private readonly GroupCommitWriter<SqliteWrite> _writer;
     private readonly WalCheckpointer _checkpointer;
     private bool _disposed;
 
-    public EventStore(string dataDirectory, TimeProvider clock, long walLimitBytes = WalCheckpointer.DefaultLimitBytes, TimeSpan? checkpointPeriod = null)
+    /// <summary>Opens (or makes) the database file, its folder too, and brings its schema up to date.</summary>
+    public SqliteEventStore(string path, TimeProvider clock, long walLimitBytes = WalCheckpointer.DefaultLimitBytes, TimeSpan? checkpointPeriod = null)
     {
         _clock = clock;
-        Directory.CreateDirectory(dataDirectory);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var builder = new SqliteConnectionStringBuilder
         {
-            DataSource = Path.Combine(dataDirectory, FileName),
+            DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
         };
@@ -42,7 +43,7 @@ internal sealed class EventStore : IDisposable
         Execute("PRAGMA synchronous=NORMAL;");
         Execute("PRAGMA busy_timeout=5000;");
         Execute("PRAGMA wal_autocheckpoint=0;");
-        CreateSchema();
+        SchemaMigrator.Run(_connection, SqliteSchema.Steps);
         foreach (var kind in Kinds.All)
         {
             _inserts[kind.Name] = PrepareInsert(kind);
@@ -52,30 +53,28 @@ internal sealed class EventStore : IDisposable
             "VALUES ($batch, $ms, $client, $uid, $u0, $u1, $u2, $u3, $t);",
             "$batch", "$ms", "$client", "$uid", "$u0", "$u1", "$u2", "$u3", "$t");
         _tally = Prepare(
-            "INSERT INTO client_tally (kind, client_id, rows, latest_id) VALUES ($kind, $client, 1, $id) " +
-            "ON CONFLICT (kind, client_id) DO UPDATE SET rows = rows + 1, latest_id = excluded.latest_id;",
-            "$kind", "$client", "$id");
+            "INSERT INTO client_tally (kind, client_id, rows, latest_id) VALUES ($kind, $client, $rows, $id) " +
+            "ON CONFLICT (kind, client_id) DO UPDATE SET rows = rows + excluded.rows, latest_id = excluded.latest_id;",
+            "$kind", "$client", "$rows", "$id");
         _tally.Prepare();
         _readConnectionString = new SqliteConnectionStringBuilder(builder.ToString()) { Mode = SqliteOpenMode.ReadOnly, Pooling = true }.ToString();
-        _writer = new GroupCommitWriter(_connection, _gate);
+        _writer = new GroupCommitWriter<SqliteWrite>(CommitGroup);
         _checkpointer = new WalCheckpointer(builder.ToString(), _gate, walLimitBytes, checkpointPeriod ?? WalCheckpointer.DefaultPeriod);
     }
 
-    /// <summary>Stores one record; a column takes its value from <paramref name="extra"/> or else from the first field of its name.</summary>
     public Task<long> InsertAsync(KindTable kind, string? clientId, IReadOnlyList<KeyValuePair<string, string>> fields, IReadOnlyDictionary<string, string>? extra = null)
     {
         var receivedMs = NowMs();
-        return _writer.EnqueueAsync(transaction => InsertLocked(kind, receivedMs, clientId, fields, extra, transaction));
+        return _writer.EnqueueAsync(write => InsertLocked(kind, receivedMs, clientId, fields, extra, write));
     }
 
-    /// <summary>Stores a batch and its events in the same commit.</summary>
     public Task<long> InsertBatchAsync(string? clientId, IReadOnlyList<KeyValuePair<string, string>> fields, IReadOnlyDictionary<string, string> extra, string? uid, IReadOnlyList<AnalyticsEvent> events)
     {
         var receivedMs = NowMs();
-        return _writer.EnqueueAsync(transaction =>
+        return _writer.EnqueueAsync(write =>
         {
-            var batchId = InsertLocked(Kinds.AnalyticsBatch, receivedMs, clientId, fields, extra, transaction);
-            _insertEvent.Transaction = transaction;
+            var batchId = InsertLocked(Kinds.AnalyticsBatch, receivedMs, clientId, fields, extra, write);
+            _insertEvent.Transaction = write.Transaction;
             try
             {
                 foreach (var e in events)
@@ -88,11 +87,11 @@ internal sealed class EventStore : IDisposable
             {
                 _insertEvent.Transaction = null;
             }
+            write.Tally.AddToTable(EventTable, events.Count);
             return batchId;
         });
     }
 
-    /// <summary>Counted (not ignored) rewards of a client since a time, with the earliest and latest of them.</summary>
     public (int Count, long? EarliestMs, long? LatestMs) CountRewards(string clientId, long sinceMs)
     {
         lock (_gate)
@@ -108,7 +107,6 @@ internal sealed class EventStore : IDisposable
         }
     }
 
-    /// <summary>Shows a client reported for one ad type and network since its queue of that type was last reset.</summary>
     public int CountShowsSinceReset(string clientId, int adType, int network)
     {
         lock (_gate)
@@ -122,7 +120,6 @@ internal sealed class EventStore : IDisposable
         }
     }
 
-    /// <summary>Starts counting a client's shows of one ad type afresh.</summary>
     public void ResetQueue(string clientId, int adType)
     {
         lock (_gate)
@@ -136,22 +133,21 @@ internal sealed class EventStore : IDisposable
         }
     }
 
-    /// <summary>Rows stored in a table: its id sequence, since rows are never deleted and a rolled-back insert gives its id back.</summary>
+    /// <summary>Its id sequence, since rows are never deleted and a rolled-back insert gives its id back.</summary>
     public long Count(string table) =>
         Read(connection =>
         {
             using var command = connection.CreateCommand();
             command.CommandText = "SELECT IFNULL((SELECT seq FROM sqlite_sequence WHERE name = $table), 0);";
-            command.Parameters.AddWithValue("$table", Table(table));
+            command.Parameters.AddWithValue("$table", StoreNames.Table(table));
             return (long)command.ExecuteScalar()!;
         });
 
-    /// <summary>The newest rows of a kind, newest first.</summary>
     public List<StoredRecord> Recent(KindTable kind, int limit) =>
         Read(connection =>
         {
             using var command = connection.CreateCommand();
-            command.CommandText = $"SELECT id, received_ms, client_id, fields FROM {Table(kind.Name)} ORDER BY id DESC LIMIT $limit;";
+            command.CommandText = $"SELECT id, received_ms, client_id, fields FROM {StoreNames.Table(kind.Name)} ORDER BY id DESC LIMIT $limit;";
             command.Parameters.AddWithValue("$limit", limit);
             using var reader = command.ExecuteReader();
             var rows = new List<StoredRecord>();
@@ -166,15 +162,14 @@ internal sealed class EventStore : IDisposable
             return rows;
         });
 
-    /// <summary>Rows per client of a kind, most first, with the value of one column in the client's latest row.</summary>
     public List<ClientCount> PerClient(KindTable kind, string? latestColumn, int limit)
     {
-        var latest = latestColumn is null ? "NULL" : "row." + Column(kind, latestColumn);
+        var latest = latestColumn is null ? "NULL" : "row." + StoreNames.Column(kind, latestColumn);
         return Read(connection =>
         {
             using var command = connection.CreateCommand();
             command.CommandText =
-                $"SELECT tally.client_id, tally.rows, {latest} FROM client_tally AS tally LEFT JOIN {Table(kind.Name)} AS row ON row.id = tally.latest_id " +
+                $"SELECT tally.client_id, tally.rows, {latest} FROM client_tally AS tally LEFT JOIN {StoreNames.Table(kind.Name)} AS row ON row.id = tally.latest_id " +
                 "WHERE tally.kind = $kind ORDER BY tally.rows DESC, tally.client_id LIMIT $limit;";
             command.Parameters.AddWithValue("$kind", kind.Name);
             command.Parameters.AddWithValue("$limit", limit);
@@ -218,10 +213,35 @@ internal sealed class EventStore : IDisposable
         }
     }
 
-    private long InsertLocked(KindTable kind, long receivedMs, string? clientId, IReadOnlyList<KeyValuePair<string, string>> fields, IReadOnlyDictionary<string, string>? extra, SqliteTransaction transaction)
+    private long[] CommitGroup(IReadOnlyList<Func<SqliteWrite, long>> writes)
+    {
+        lock (_gate)
+        {
+            using var transaction = _connection.BeginTransaction();
+            var write = new SqliteWrite(transaction, new TallyBatch());
+            var results = writes.Select(w => w(write)).ToArray();
+            _tally.Transaction = transaction;
+            try
+            {
+                foreach (var ((kind, client), (rows, latestId)) in write.Tally.Clients)
+                {
+                    Bind(_tally, kind, client, rows, latestId);
+                    _tally.ExecuteNonQuery();
+                }
+            }
+            finally
+            {
+                _tally.Transaction = null;
+            }
+            transaction.Commit();
+            return results;
+        }
+    }
+
+    private long InsertLocked(KindTable kind, long receivedMs, string? clientId, IReadOnlyList<KeyValuePair<string, string>> fields, IReadOnlyDictionary<string, string>? extra, SqliteWrite write)
     {
         var command = _inserts[kind.Name];
-        command.Transaction = transaction;
+        command.Transaction = write.Transaction;
         try
         {
             command.Parameters["$ms"].Value = receivedMs;
@@ -249,15 +269,12 @@ internal sealed class EventStore : IDisposable
                 command.Parameters["$c" + i].Value = (object?)value ?? DBNull.Value;
             }
             var id = (long)command.ExecuteScalar()!;
-            _tally.Transaction = transaction;
-            Bind(_tally, kind.Name, clientId ?? "", id);
-            _tally.ExecuteNonQuery();
+            write.Tally.AddRow(kind.Name, clientId, id);
             return id;
         }
         finally
         {
             command.Transaction = null;
-            _tally.Transaction = null;
         }
     }
 
@@ -266,42 +283,6 @@ internal sealed class EventStore : IDisposable
         using var connection = new SqliteConnection(_readConnectionString);
         connection.Open();
         return read(connection);
-    }
-
-    private void CreateSchema()
-    {
-        foreach (var kind in Kinds.All)
-        {
-            var columns = string.Concat(kind.Columns.Select(c => $", {c.Column} TEXT"));
-            Execute($"CREATE TABLE IF NOT EXISTS {kind.Name} (id INTEGER PRIMARY KEY AUTOINCREMENT, received_ms INTEGER NOT NULL, client_id TEXT{columns}, fields TEXT NOT NULL);");
-            Execute($"CREATE INDEX IF NOT EXISTS ix_{kind.Name}_client ON {kind.Name} (client_id, received_ms);");
-        }
-        Execute($"CREATE TABLE IF NOT EXISTS {EventTable} (id INTEGER PRIMARY KEY AUTOINCREMENT, batch_id INTEGER NOT NULL REFERENCES analytics_batch (id), " +
-                "received_ms INTEGER NOT NULL, client_id TEXT, uid TEXT, name TEXT, sub_name TEXT, extra TEXT, value TEXT, time_ms INTEGER);");
-        Execute($"CREATE INDEX IF NOT EXISTS ix_{EventTable}_batch ON {EventTable} (batch_id);");
-        Execute("CREATE TABLE IF NOT EXISTS queue_reset (client_id TEXT NOT NULL, ad_type INTEGER NOT NULL, after_show_id INTEGER NOT NULL, PRIMARY KEY (client_id, ad_type));");
-        Execute("CREATE INDEX IF NOT EXISTS ix_show_queue ON show (client_id, ad_type_id, ad_network_id, id);");
-        CreateTally();
-    }
-
-    // Rows per client and kind, kept in the same commit as the rows; an older database without it is counted once.
-    private void CreateTally()
-    {
-        using (var exists = Prepare("SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'client_tally';"))
-        {
-            if ((long)exists.ExecuteScalar()! > 0)
-            {
-                return;
-            }
-        }
-        using var transaction = _connection.BeginTransaction();
-        Execute("CREATE TABLE client_tally (kind TEXT NOT NULL, client_id TEXT NOT NULL, rows INTEGER NOT NULL, latest_id INTEGER NOT NULL, PRIMARY KEY (kind, client_id));", transaction);
-        Execute("CREATE INDEX ix_client_tally_rows ON client_tally (kind, rows DESC, client_id);", transaction);
-        foreach (var kind in Kinds.All)
-        {
-            Execute($"INSERT INTO client_tally (kind, client_id, rows, latest_id) SELECT '{kind.Name}', IFNULL(client_id, ''), COUNT(*), MAX(id) FROM {kind.Name} GROUP BY IFNULL(client_id, '');", transaction);
-        }
-        transaction.Commit();
     }
 
     private SqliteCommand PrepareInsert(KindTable kind)
@@ -333,24 +314,14 @@ internal sealed class EventStore : IDisposable
         }
     }
 
-    private void Execute(string sql, SqliteTransaction? transaction = null)
+    private void Execute(string sql)
     {
         using var command = _connection.CreateCommand();
         command.CommandText = sql;
-        command.Transaction = transaction;
         command.ExecuteNonQuery();
     }
 
     private long NowMs() => _clock.GetUtcNow().ToUnixTimeMilliseconds();
 
     private static string Text(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>Only the known table names reach SQL text.</summary>
-    private static string Table(string name) =>
-        name == EventTable || Kinds.All.Any(k => k.Name == name)
-            ? name
-            : throw new ArgumentException("Unknown table.", nameof(name));
-
-    private static string Column(KindTable kind, string column) =>
-        kind.Columns.Any(c => c.Column == column) ? column : throw new ArgumentException("Unknown column.", nameof(column));
 }

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Pexo.Servers.Storage;
+namespace Pexo.Servers.Storage.Sqlite;
 
 /// <summary>
 /// Copies the write-ahead log into the database from a connection of its own, every second. Left
