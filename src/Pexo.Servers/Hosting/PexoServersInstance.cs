@@ -30,6 +30,9 @@ public sealed class PexoServersInstance : IAsyncDisposable
     /// <summary>The analytics server pattern; the SDK replaces "NN" with "01" or "02".</summary>
     public string EventsUrlPattern => BaseUrl + "/eventsNN";
 
+    /// <summary>The database's plans for the overview's queries.</summary>
+    public IReadOnlyList<QueryPlan> ExplainOverview() => _store.ExplainOverview();
+
     /// <summary>Completes when the service has stopped, by <see cref="StopAsync"/> or otherwise.</summary>
     public Task WaitForShutdownAsync(CancellationToken cancellation = default) => _app.WaitForShutdownAsync(cancellation);
 

@@ -30,4 +30,7 @@ internal interface IEventStore : IDisposable
 
     /// <summary>Rows per client of a kind, most first, with the value of one column in the client's latest row.</summary>
     List<ClientCount> PerClient(KindTable kind, string? latestColumn, int limit);
+
+    /// <summary>The plans of the overview's queries, to show that none of them scans a table of rows.</summary>
+    IReadOnlyList<QueryPlan> ExplainOverview();
 }

@@ -60,7 +60,7 @@ public sealed class StoreLocation
         {
             return new SqliteEventStore(Target, clock);
         }
-        catch (Microsoft.Data.Sqlite.SqliteException e)
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or UnauthorizedAccessException or IOException)
         {
             throw new IOException($"Cannot open the SQLite database {Path.GetFullPath(Target)}: {e.Message}", e);
         }

@@ -49,7 +49,11 @@ public sealed class StartupTests
     [InlineData("--urls", "http://[::ffff:127.0.0.1]:0")]
     [InlineData("--urls", "ftp://127.0.0.1:5080")]
     [InlineData("--bogus", "")]
-    public async Task The_entry_point_turns_a_bad_config_or_address_into_a_message_and_exit_2(string flag, string value)
+    [InlineData("--store", "mysql:Password=hunter2")]
+    [InlineData("--store", "postgres:Hots=db;Password=hunter2")]
+    [InlineData("--store", "postgres:Host=127.0.0.1;Port=1;Username=u;Password=hunter2")]
+    [InlineData("--store", "sqlite:/proc/no-database-here/x.db")]
+    public async Task The_entry_point_turns_a_bad_config_address_or_store_into_a_message_and_exit_2(string flag, string value)
     {
         var folder = Path.Combine(Path.GetTempPath(), "pexo-servers-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -79,6 +83,7 @@ public sealed class StartupTests
         Assert.Equal(2, servers.ExitCode);
         Assert.NotEmpty(errors.Trim());
         Assert.DoesNotContain("   at ", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("hunter2", errors + await stdout, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -98,12 +103,27 @@ public sealed class StartupTests
     }
 
     [Theory]
+    [InlineData(new[] { "--store", "postgres:Host=a" }, null, true, "Host=a")]
+    [InlineData(new[] { "--store=sqlite:x.db" }, "postgres:Host=b", false, "x.db")]
+    [InlineData(new string[0], "postgres:Host=b", true, "Host=b")]
+    [InlineData(new string[0], "", null, null)]
+    public void The_store_comes_from_the_command_line_else_the_environment(string[] args, string? environment, bool? postgres, string? target)
+    {
+        var store = CommandLine.Parse(args, name => name == CommandLine.StoreVariable ? environment : null)!.Store;
+
+        Assert.Equal(postgres, store?.IsPostgres);
+        Assert.Equal(target, store?.Target);
+    }
+
+    [Theory]
     [InlineData("--urls")]
     [InlineData("--bogus")]
     [InlineData("--fault", "/x")]
     [InlineData("--fault", "/x=Explode")]
     [InlineData("--fault", "/x=Delay")]
     [InlineData("--fault", "/x=Delay:-5")]
+    [InlineData("--store", "postgres:")]
+    [InlineData("--store", "/var/lib/pexo.db")]
     public void A_bad_command_line_is_reported(params string[] args) =>
         Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
 

@@ -57,6 +57,7 @@ internal sealed class PostgresCluster : IDisposable
                 "--locale", "C", "--auth-local", "trust", "--auth-host", "scram-sha-256", "--no-sync"]);
             var options = $"-p {port} -k {folder} -c listen_addresses=127.0.0.1 -c max_connections=400 {settings}";
             cluster.Tool("pg_ctl", ["-D", Path.Combine(folder, "data"), "-l", Path.Combine(folder, "log"), "-o", options, "-w", "-t", "60", "start"]);
+            cluster.WatchOwner();
         }
         catch
         {
@@ -108,13 +109,14 @@ internal sealed class PostgresCluster : IDisposable
         {
             return;
         }
-        try
+        // An immediate shutdown by signal: quick enough for the end of a test run, which does not wait long.
+        var pidFile = Path.Combine(_folder, "data", "postmaster.pid");
+        if (File.Exists(pidFile) && int.TryParse(File.ReadLines(pidFile).First(), out var pid) && Kill(pid, ImmediateShutdown) == 0)
         {
-            Tool("pg_ctl", ["-D", Path.Combine(_folder, "data"), "-m", "immediate", "-w", "stop"]);
-        }
-        catch (InvalidOperationException)
-        {
-            // Never started; the folder goes anyway.
+            for (var waited = 0; waited < 100 && File.Exists(pidFile); waited++)
+            {
+                Thread.Sleep(50);
+            }
         }
         Remove(_folder);
     }
@@ -140,12 +142,34 @@ internal sealed class PostgresCluster : IDisposable
     {
         foreach (var folder in Directory.GetDirectories(Path.GetTempPath(), "pexo-pg-*"))
         {
-            if (!File.Exists(Path.Combine(folder, "data", "postmaster.pid")) && Directory.GetLastWriteTimeUtc(folder) < DateTime.UtcNow.AddHours(-1))
+            if (!File.Exists(Path.Combine(folder, "data", "postmaster.pid")) && Directory.GetLastWriteTimeUtc(folder) < DateTime.UtcNow.AddMinutes(-10))
             {
                 Remove(folder);
             }
         }
     }
+
+    private const int ImmediateShutdown = 3;
+
+    // A test host is killed soon after its last test, and may die of anything before: a detached watcher stops the
+    // cluster and removes its folder once this process is gone, however it went.
+    private void WatchOwner()
+    {
+        var pidFile = Path.Combine(_folder, "data", "postmaster.pid");
+        var script = $"while kill -0 {Environment.ProcessId} 2>/dev/null; do sleep 0.5; done; " +
+                     $"[ -f '{pidFile}' ] && kill -QUIT $(head -1 '{pidFile}') 2>/dev/null; " +
+                     $"i=0; while [ -f '{pidFile}' ] && [ $i -lt 100 ]; do sleep 0.1; i=$((i+1)); done; rm -rf '{_folder}'";
+        var info = new ProcessStartInfo("setsid", ["sh", "-c", script])
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        Process.Start(info)!.Dispose();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     private static string? FindBinaries()
     {

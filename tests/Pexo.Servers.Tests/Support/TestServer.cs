@@ -2,6 +2,7 @@ using System.Text.Json;
 using Pexo.Servers.Configuration;
 using Pexo.Servers.Faults;
 using Pexo.Servers.Hosting;
+using Pexo.Servers.Storage;
 
 namespace Pexo.Servers.Tests.Support;
 
@@ -15,12 +16,14 @@ internal sealed class TestServer : IAsyncDisposable
     public const string Token = "s3cret-t0ken-value";
 
     private readonly bool _ownsDirectory;
+    private readonly StoreLocation? _store;
 
-    private TestServer(PexoServersInstance instance, string dataDirectory, bool ownsDirectory, CapturingLoggerProvider log)
+    private TestServer(PexoServersInstance instance, string dataDirectory, bool ownsDirectory, StoreLocation? store, CapturingLoggerProvider log)
     {
         Instance = instance;
         DataDirectory = dataDirectory;
         _ownsDirectory = ownsDirectory;
+        _store = store;
         Log = log;
         Http = new HttpClient(new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.None })
         {
@@ -48,7 +51,8 @@ internal sealed class TestServer : IAsyncDisposable
         return config;
     }
 
-    public static async Task<TestServer> StartAsync(ServerConfig? config = null, string? dataDirectory = null, FaultSettings? faults = null, TimeProvider? clock = null)
+    /// <param name="store">The store, when not the one of the data folder (a database shared by several servers).</param>
+    public static async Task<TestServer> StartAsync(ServerConfig? config = null, string? dataDirectory = null, FaultSettings? faults = null, TimeProvider? clock = null, StoreLocation? store = null)
     {
         var owns = dataDirectory is null;
         dataDirectory ??= Path.Combine(Path.GetTempPath(), "pexo-servers-tests", Guid.NewGuid().ToString("N"));
@@ -56,14 +60,14 @@ internal sealed class TestServer : IAsyncDisposable
         var instance = await PexoServersHost.StartAsync(new PexoServersOptions
         {
             DataDirectory = dataDirectory,
-            Store = TestStore.For(dataDirectory),
+            Store = store ?? TestStore.For(dataDirectory),
             Config = config ?? Config(),
             Faults = faults,
             LoggerProvider = log,
             MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Trace,
             Clock = clock ?? TimeProvider.System,
         });
-        return new TestServer(instance, dataDirectory, owns, log);
+        return new TestServer(instance, dataDirectory, owns, store, log);
     }
 
     public Task<HttpResponseMessage> PostAsync(string path, params (string Name, string Value)[] fields) =>
@@ -83,7 +87,7 @@ internal sealed class TestServer : IAsyncDisposable
     }
 
     /// <summary>Rows of a table read straight from the database, oldest first.</summary>
-    public List<Dictionary<string, object?>> Rows(string table, string? where = null) => TestStore.Rows(DataDirectory, table, where);
+    public List<Dictionary<string, object?>> Rows(string table, string? where = null) => TestStore.Rows(DataDirectory, table, where, _store);
 
     /// <summary>Total rows over every table that holds received records.</summary>
     public long TotalRows()
@@ -104,7 +108,10 @@ internal sealed class TestServer : IAsyncDisposable
         await Instance.DisposeAsync();
         if (_ownsDirectory)
         {
-            TestStore.Forget(DataDirectory);
+            if (_store is null)
+            {
+                TestStore.Forget(DataDirectory);
+            }
             try
             {
                 Directory.Delete(DataDirectory, recursive: true);

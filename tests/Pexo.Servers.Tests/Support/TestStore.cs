@@ -13,13 +13,8 @@ namespace Pexo.Servers.Tests.Support;
 /// </summary>
 internal static class TestStore
 {
-    private static readonly Lazy<PostgresCluster> SharedCluster = new(() =>
-    {
-        // Durability is not under test here; speed is welcome.
-        var cluster = PostgresCluster.Start("-c fsync=off -c synchronous_commit=off -c full_page_writes=off");
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => cluster.Dispose();
-        return cluster;
-    });
+    // Durability is not under test here; speed is welcome. The cluster goes when the test run's process does.
+    private static readonly Lazy<PostgresCluster> SharedCluster = new(() => PostgresCluster.Start("-c fsync=off -c synchronous_commit=off -c full_page_writes=off"));
 
     public static bool Postgres => StoreChoice.Postgres;
 
@@ -46,10 +41,14 @@ internal static class TestStore
     }
 
     /// <summary>Rows of a table read straight from the database, oldest first.</summary>
-    public static List<Dictionary<string, object?>> Rows(string dataDirectory, string table, string? where = null)
+    /// <param name="dataDirectory">The server's data folder.</param>
+    /// <param name="table">The table.</param>
+    /// <param name="where">A condition, if any.</param>
+    /// <param name="store">The server's store, when not the one of its folder.</param>
+    public static List<Dictionary<string, object?>> Rows(string dataDirectory, string table, string? where = null, StoreLocation? store = null)
     {
         var sql = $"SELECT * FROM {table} {(where is null ? "" : "WHERE " + where)} ORDER BY id;";
-        using var connection = Open(dataDirectory);
+        using var connection = Open(dataDirectory, store);
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         using var reader = command.ExecuteReader();
@@ -104,10 +103,10 @@ internal static class TestStore
         });
     }
 
-    private static System.Data.Common.DbConnection Open(string dataDirectory)
+    private static System.Data.Common.DbConnection Open(string dataDirectory, StoreLocation? store = null)
     {
         System.Data.Common.DbConnection connection = Postgres
-            ? new NpgsqlConnection(Cluster.ConnectionString(Database(dataDirectory)))
+            ? new NpgsqlConnection(store?.Target ?? Cluster.ConnectionString(Database(dataDirectory)))
             : new SqliteConnection(new SqliteConnectionStringBuilder
             {
                 DataSource = Path.Combine(dataDirectory, "pexo-servers.db"),

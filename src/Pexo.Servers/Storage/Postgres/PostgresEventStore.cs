@@ -126,39 +126,61 @@ internal sealed class PostgresEventStore : IEventStore
             _ => 0);
 
     public long Count(string table) =>
-        Read($"SELECT rows FROM {PostgresSchema.Totals} WHERE table_name = $1;", [Text(StoreNames.Table(table))],
-            reader => reader.Read() ? reader.GetInt64(0) : 0);
+        Read(CountSql, [Text(StoreNames.Table(table))], reader => reader.Read() ? reader.GetInt64(0) : 0);
 
     public List<StoredRecord> Recent(KindTable kind, int limit) =>
-        Read($"SELECT id, received_ms, client_id, fields FROM {StoreNames.Table(kind.Name)} ORDER BY id DESC LIMIT $1;", [new NpgsqlParameter { Value = limit }],
-            reader =>
+        Read(RecentSql(kind), [new NpgsqlParameter { Value = limit }], reader =>
+        {
+            var rows = new List<StoredRecord>();
+            while (reader.Read())
             {
-                var rows = new List<StoredRecord>();
-                while (reader.Read())
-                {
-                    rows.Add(new StoredRecord(reader.GetInt64(0), reader.GetInt64(1), reader.IsDBNull(2) ? null : reader.GetString(2), FieldsJson.Read(reader.GetString(3))));
-                }
-                return rows;
-            });
+                rows.Add(new StoredRecord(reader.GetInt64(0), reader.GetInt64(1), reader.IsDBNull(2) ? null : reader.GetString(2), FieldsJson.Read(reader.GetString(3))));
+            }
+            return rows;
+        });
 
-    public List<ClientCount> PerClient(KindTable kind, string? latestColumn, int limit)
-    {
-        var latest = latestColumn is null ? "NULL" : "row." + StoreNames.Column(kind, latestColumn);
-        return Read(
-            $"SELECT tally.client_id, tally.rows, {latest} FROM client_tally AS tally LEFT JOIN {StoreNames.Table(kind.Name)} AS row ON row.id = tally.latest_id " +
-            "WHERE tally.kind = $1 ORDER BY tally.rows DESC, tally.client_id LIMIT $2;",
-            [Text(kind.Name), new NpgsqlParameter { Value = limit }],
-            reader =>
+    public List<ClientCount> PerClient(KindTable kind, string? latestColumn, int limit) =>
+        Read(OverviewQueries.PerClient(kind, latestColumn, "$1", "$2"), [Text(kind.Name), new NpgsqlParameter { Value = limit }], reader =>
+        {
+            var rows = new List<ClientCount>();
+            while (reader.Read())
             {
-                var rows = new List<ClientCount>();
-                while (reader.Read())
-                {
-                    var client = reader.GetString(0);
-                    rows.Add(new ClientCount(client.Length == 0 ? null : client, reader.GetInt64(1), reader.IsDBNull(2) ? null : reader.GetString(2)));
-                }
-                return rows;
-            });
-    }
+                var client = reader.GetString(0);
+                rows.Add(new ClientCount(client.Length == 0 ? null : client, reader.GetInt64(1), reader.IsDBNull(2) ? null : reader.GetString(2)));
+            }
+            return rows;
+        });
+
+    /// <summary>Planned with sequential scans ruled out, so a scan that still shows has no index to serve it, however small the tables.</summary>
+    public IReadOnlyList<QueryPlan> ExplainOverview() => Guard(() =>
+    {
+        using var connection = _dataSource.OpenConnection();
+        using (var off = new NpgsqlCommand("SET enable_seqscan = off;", connection))
+        {
+            off.ExecuteNonQuery();
+        }
+        var plans = new List<QueryPlan>();
+        foreach (var sample in OverviewQueries.Samples(CountSql, RecentSql, (kind, column) => OverviewQueries.PerClient(kind, column, "$1", "$2")))
+        {
+            using var explain = new NpgsqlCommand("EXPLAIN " + sample.Sql, connection);
+            foreach (var argument in sample.Arguments)
+            {
+                explain.Parameters.Add(argument is string text ? Text(text) : new NpgsqlParameter { Value = argument });
+            }
+            using var reader = explain.ExecuteReader();
+            var lines = new List<string>();
+            while (reader.Read())
+            {
+                lines.Add(reader.GetString(0));
+            }
+            plans.Add(new QueryPlan(sample.Sql, lines));
+        }
+        using (var on = new NpgsqlCommand("RESET enable_seqscan;", connection))
+        {
+            on.ExecuteNonQuery();
+        }
+        return plans;
+    });
 
     public void Dispose()
     {
@@ -226,6 +248,10 @@ internal sealed class PostgresEventStore : IEventStore
         write.Tally.AddRow(kind.Name, clientId, id);
         return id;
     }
+
+    private const string CountSql = $"SELECT rows FROM {PostgresSchema.Totals} WHERE table_name = $1;";
+
+    private static string RecentSql(KindTable kind) => $"SELECT id, received_ms, client_id, fields FROM {StoreNames.Table(kind.Name)} ORDER BY id DESC LIMIT $1;";
 
     private T Read<T>(string sql, NpgsqlParameter[] parameters, Func<NpgsqlDataReader, T> read) => Guard(() =>
     {

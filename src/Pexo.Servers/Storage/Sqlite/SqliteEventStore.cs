@@ -134,58 +134,45 @@ internal sealed class SqliteEventStore : IEventStore
     }
 
     /// <summary>Its id sequence, since rows are never deleted and a rolled-back insert gives its id back.</summary>
+    /// <summary>Its id sequence, since rows are never deleted and a rolled-back insert gives its id back.</summary>
     public long Count(string table) =>
-        Read(connection =>
-        {
-            using var command = connection.CreateCommand();
-            command.CommandText = "SELECT IFNULL((SELECT seq FROM sqlite_sequence WHERE name = $table), 0);";
-            command.Parameters.AddWithValue("$table", StoreNames.Table(table));
-            return (long)command.ExecuteScalar()!;
-        });
+        Query(CountSql, [StoreNames.Table(table)], reader => reader.Read() ? reader.GetInt64(0) : 0);
 
     public List<StoredRecord> Recent(KindTable kind, int limit) =>
-        Read(connection =>
+        Query(RecentSql(kind), [limit], reader =>
         {
-            using var command = connection.CreateCommand();
-            command.CommandText = $"SELECT id, received_ms, client_id, fields FROM {StoreNames.Table(kind.Name)} ORDER BY id DESC LIMIT $limit;";
-            command.Parameters.AddWithValue("$limit", limit);
-            using var reader = command.ExecuteReader();
             var rows = new List<StoredRecord>();
             while (reader.Read())
             {
-                rows.Add(new StoredRecord(
-                    reader.GetInt64(0),
-                    reader.GetInt64(1),
-                    reader.IsDBNull(2) ? null : reader.GetString(2),
-                    FieldsJson.Read(reader.GetString(3))));
+                rows.Add(new StoredRecord(reader.GetInt64(0), reader.GetInt64(1), reader.IsDBNull(2) ? null : reader.GetString(2), FieldsJson.Read(reader.GetString(3))));
             }
             return rows;
         });
 
-    public List<ClientCount> PerClient(KindTable kind, string? latestColumn, int limit)
-    {
-        var latest = latestColumn is null ? "NULL" : "row." + StoreNames.Column(kind, latestColumn);
-        return Read(connection =>
+    public List<ClientCount> PerClient(KindTable kind, string? latestColumn, int limit) =>
+        Query(OverviewQueries.PerClient(kind, latestColumn, "$p0", "$p1"), [kind.Name, limit], reader =>
         {
-            using var command = connection.CreateCommand();
-            command.CommandText =
-                $"SELECT tally.client_id, tally.rows, {latest} FROM client_tally AS tally LEFT JOIN {StoreNames.Table(kind.Name)} AS row ON row.id = tally.latest_id " +
-                "WHERE tally.kind = $kind ORDER BY tally.rows DESC, tally.client_id LIMIT $limit;";
-            command.Parameters.AddWithValue("$kind", kind.Name);
-            command.Parameters.AddWithValue("$limit", limit);
-            using var reader = command.ExecuteReader();
             var rows = new List<ClientCount>();
             while (reader.Read())
             {
                 var client = reader.GetString(0);
-                rows.Add(new ClientCount(
-                    client.Length == 0 ? null : client,
-                    reader.GetInt64(1),
-                    reader.IsDBNull(2) ? null : reader.GetString(2)));
+                rows.Add(new ClientCount(client.Length == 0 ? null : client, reader.GetInt64(1), reader.IsDBNull(2) ? null : reader.GetString(2)));
             }
             return rows;
         });
-    }
+
+    public IReadOnlyList<QueryPlan> ExplainOverview() =>
+        OverviewQueries.Samples(CountSql, RecentSql, (kind, column) => OverviewQueries.PerClient(kind, column, "$p0", "$p1"))
+            .Select(sample => new QueryPlan(sample.Sql, Query("EXPLAIN QUERY PLAN " + sample.Sql, sample.Arguments, reader =>
+            {
+                var lines = new List<string>();
+                while (reader.Read())
+                {
+                    lines.Add(reader.GetString(3));
+                }
+                return lines;
+            })))
+            .ToList();
 
     public void Dispose()
     {
@@ -278,11 +265,22 @@ internal sealed class SqliteEventStore : IEventStore
         }
     }
 
-    private T Read<T>(Func<SqliteConnection, T> read)
+    private const string CountSql = "SELECT seq FROM sqlite_sequence WHERE name = $p0;";
+
+    private static string RecentSql(KindTable kind) => $"SELECT id, received_ms, client_id, fields FROM {StoreNames.Table(kind.Name)} ORDER BY id DESC LIMIT $p0;";
+
+    private T Query<T>(string sql, object[] arguments, Func<SqliteDataReader, T> read)
     {
         using var connection = new SqliteConnection(_readConnectionString);
         connection.Open();
-        return read(connection);
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        for (var i = 0; i < arguments.Length; i++)
+        {
+            command.Parameters.AddWithValue("$p" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), arguments[i]);
+        }
+        using var reader = command.ExecuteReader();
+        return read(reader);
     }
 
     private SqliteCommand PrepareInsert(KindTable kind)

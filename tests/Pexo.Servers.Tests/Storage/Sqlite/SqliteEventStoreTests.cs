@@ -76,6 +76,7 @@ public sealed class SqliteEventStoreTests : IDisposable
 
         using var reopened = new SqliteEventStore(DatabasePath, TimeProvider.System);
         await reopened.InsertAsync(Kinds.Session, "b", [new("TimerSec", "7")]);
+        await reopened.InsertBatchAsync("b", [new("GAID", "b")], new Dictionary<string, string>(), "u", [new AnalyticsEvent("a", "b", "c", "d", 1)]);
         var rows = reopened.PerClient(Kinds.Session, "timer_sec", 10).Select(r => (r.ClientId, r.Count, r.Latest));
 
         Assert.Equal([("a", 2L, "30"), ("b", 2L, "7"), (null, 1L, "1")], rows);
