@@ -15,6 +15,6 @@ internal sealed record LoadResult(string Name, int Clients, TimeSpan Elapsed, do
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"{Name,-34} {LatenciesMs.Length,6} req  {Clients,3} clients  {Elapsed.TotalSeconds,6:F2} s  {Throughput,8:F0} req/s  " +
+        $"{Name,-40} {LatenciesMs.Length,6} req  {Clients,3} clients  {Elapsed.TotalSeconds,6:F2} s  {Throughput,8:F0} req/s  " +
         $"p50 {Percentile(50),6:F2} ms  p99 {Percentile(99),6:F2} ms  max {LatenciesMs.Max(),6:F2} ms  failures {Failures}");
 }

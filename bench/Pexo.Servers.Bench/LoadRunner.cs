@@ -2,13 +2,19 @@ using System.Diagnostics;
 
 namespace Pexo.Servers.Bench;
 
-/// <summary>Runs a fixed number of requests split over concurrent clients, each with its own connection.</summary>
+/// <summary>
+/// Runs a fixed number of requests split over concurrent clients, each with its own connection;
+/// with several servers the clients are dealt out over them in turn.
+/// </summary>
 internal static class LoadRunner
 {
-    public static async Task<LoadResult> RunAsync(string name, string baseUrl, int clients, int requests, Func<HttpClient, int, Task<bool>> send)
+    public static Task<LoadResult> RunAsync(string name, string baseUrl, int clients, int requests, Func<HttpClient, int, Task<bool>> send) =>
+        RunAsync(name, [baseUrl], clients, requests, send);
+
+    public static async Task<LoadResult> RunAsync(string name, IReadOnlyList<string> baseUrls, int clients, int requests, Func<HttpClient, int, Task<bool>> send)
     {
         var http = Enumerable.Range(0, clients)
-            .Select(_ => new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1 }) { BaseAddress = new Uri(baseUrl) })
+            .Select(i => new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1 }) { BaseAddress = new Uri(baseUrls[i % baseUrls.Count]) })
             .ToArray();
         try
         {
