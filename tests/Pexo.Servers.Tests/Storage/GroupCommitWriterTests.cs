@@ -21,12 +21,14 @@ public sealed class GroupCommitWriterTests
             }
             return results;
         });
+        var started = new TaskCompletionSource();
         var blocker = writer.EnqueueAsync(_ =>
         {
+            started.SetResult();
             release.Wait();
             return 0;
         });
-        await Task.Delay(50);
+        await started.Task;
         var good = writer.EnqueueAsync(_ => 1);
         var bad = writer.EnqueueAsync(_ => throw new InvalidOperationException("refused"));
         var other = writer.EnqueueAsync(_ => 3);
@@ -46,17 +48,19 @@ public sealed class GroupCommitWriterTests
     {
         var calls = 0;
         using var release = new SemaphoreSlim(0);
+        var started = new TaskCompletionSource();
         var writer = new GroupCommitWriter<object?>(writes =>
         {
             if (Interlocked.Increment(ref calls) == 1)
             {
+                started.SetResult();
                 release.Wait();
                 return [0];
             }
             throw new StoreUnavailableException("away", new IOException());
         });
         var blocker = writer.EnqueueAsync(_ => 0);
-        await Task.Delay(50);
+        await started.Task;
         var writes = Enumerable.Range(0, 3).Select(_ => writer.EnqueueAsync(_ => 1)).ToArray();
         release.Release();
         await blocker;
