@@ -6,6 +6,7 @@ namespace Pexo.SDK.Desktop;
 /// <summary>
 /// The plugin's main object on the desktop ("com.pexoads.pexoplugin.PexoAds"): answers the client id, the install
 /// referrer, orientation changes and the banner height. Every answer arrives on the plugin's worker thread.
+/// A window resized across portrait and landscape is reported as a device that turned.
 /// </summary>
 public sealed class DesktopPexoAds
 {
@@ -21,6 +22,9 @@ public sealed class DesktopPexoAds
     private readonly DesktopActivity _activity;
     private readonly PluginProxy _client;
 
+    /// <summary>The orientation last reported (or found at start); touched on the main thread only.</summary>
+    private int _reported;
+
     public DesktopPexoAds(object? activity, PluginProxy client, bool isTesting, int contentRating)
     {
         _activity = activity as DesktopActivity ?? throw new ArgumentException("the activity is not the desktop's", nameof(activity));
@@ -34,6 +38,9 @@ public sealed class DesktopPexoAds
         IsTesting = isTesting;
         ContentRating = contentRating;
         _activity.Main = this;
+        var screen = _activity.Runtime.Screen;
+        _reported = screen.Orientation;
+        screen.Resized += OnResized;
     }
 
     /// <summary>The testing flag the SDK started the plugin with.</summary>
@@ -77,8 +84,10 @@ public sealed class DesktopPexoAds
         var runtime = _activity.Runtime;
         runtime.Dispatcher.Post(() =>
         {
+            // Set first, so the resize below is not reported a second time.
+            _reported = orientation;
             var screen = runtime.Screen;
-            var landscape = orientation >= ScreenInfo.OrientationLandscapeLeft;
+            var landscape = IsLandscape(orientation);
             if (landscape != screen.Width > screen.Height && screen.Width != screen.Height)
             {
                 var resize = _activity.Options.ResizeWindow ?? screen.SetSize;
@@ -94,6 +103,20 @@ public sealed class DesktopPexoAds
     {
         var dpi = _activity.Runtime.Screen.Dpi;
         return BannerHeightPixels * (dpi > 0f ? dpi / 96f : 1f);
+    }
+
+    private static bool IsLandscape(int orientation) => orientation >= ScreenInfo.OrientationLandscapeLeft;
+
+    private void OnResized(int orientation)
+    {
+        var screen = _activity.Runtime.Screen;
+        if (screen.Width == screen.Height || IsLandscape(orientation) == IsLandscape(_reported))
+        {
+            return;
+        }
+
+        _reported = orientation;
+        _activity.Callback(_client, "OnChangeOrientation", orientation);
     }
 
     /// <summary>The app quits right after this; the plugin sends nothing more.</summary>

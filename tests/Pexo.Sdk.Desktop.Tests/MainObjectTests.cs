@@ -83,6 +83,32 @@ public sealed class MainObjectTests
         Assert.Equal([code], center.Calls[0].Args);
     }
 
+    [Fact]
+    public void AWindowResizedAcrossPortraitAndLandscapeIsReportedOnceAsATurn()
+    {
+        using var world = new PluginWorld();
+        world.Runtime.Screen.SetSize(1280, 720);
+        var center = new RecordingCenter(world.Runtime);
+        _ = new Client(center, true, EContentRating._CHILDREN, world.Runtime);
+
+        world.Runtime.Screen.SetSize(1024, 768);
+        world.Runtime.Screen.SetSize(720, 720);
+        world.Settle(3);
+        Assert.Empty(center.Calls);
+
+        world.Runtime.Screen.SetSize(720, 1280);
+        world.Runtime.Screen.SetSize(700, 1200);
+        Assert.True(world.SettleUntil(() => center.Calls.Count > 0, 1));
+        world.Settle(3);
+        var turn = Assert.Single(center.Calls);
+        Assert.Equal("OnChangeOrientation", turn.Name);
+        Assert.Equal([1], turn.Args);
+
+        world.Runtime.Screen.SetSize(1280, 720);
+        Assert.True(world.SettleUntil(() => center.Calls.Count > 1, 1));
+        Assert.Equal([3], center.Calls[1].Args);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(5)]
