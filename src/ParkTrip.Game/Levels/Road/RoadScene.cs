@@ -3,6 +3,7 @@ using ParkTrip.Engine.Physics;
 using ParkTrip.Engine.Rendering;
 using ParkTrip.Engine.Scene;
 using ParkTrip.Game.Authoring;
+using ParkTrip.Game.Contents;
 using ParkTrip.Game.Levels.Start;
 using ParkTrip.Game.Manager;
 using ParkTrip.Game.Players;
@@ -48,7 +49,11 @@ public static class RoadScene
         ArgumentNullException.ThrowIfNull(context);
         var road = group.AddComponent<C_RoadController>();
         road.mh_camera = context.Camera;
-        road.mh_bgFon[0] = context.Background(group, "Road/Background").SceneObject;
+        // The sky stays up in level 12 too: the park slides in over it and the town's hills go away.
+        context.Background(group, "Road/Background");
+        var hills = context.Picture(group, "Hills", "Road/Hills", new Vector3(0f, 0f, TouchDepths.Background), SortLayers.Background);
+        hills.SceneObject.AddComponent<WidthAuto>();
+        road.mh_bgFon[0] = hills.SceneObject;
         road.mh_bgFon[1] = Park(context, group, road);
         for (var i = 0; i < 2; i++)
         {
