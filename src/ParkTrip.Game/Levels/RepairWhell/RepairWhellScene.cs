@@ -144,7 +144,7 @@ public static class RepairWhellScene
 
     private static void ToolPanel(GameSceneContext context, SceneObject group, C_RepairWhellController controller)
     {
-        var pin = context.Child(group, "PanelEdge", new Vector3(PanelPin, -0.12f, -1f));
+        var pin = context.Child(group, "PanelEdge", new Vector3(PanelPin, -0.32f, -1f));
         var panel = context.Child(pin, "ToolPanel", new Vector3(1f, 0.6f, 0f));
         context.Picture(panel, "Picture", "RepairWhell/ToolPanel", new Vector3(0f, 0f, 0.05f), SortLayers.Ui);
         var jack = ToolButton(context, panel, "Jack", "RepairWhell/ButtonJack", 0, 0.19f);

@@ -511,7 +511,8 @@ public sealed class C_RoadController : Component
             return;
         }
 
-        mh_camera.OrthographicSize = ac_cameraSize.Evaluate(t);
+        // The curve zooms relative to the size that keeps the 4:3 middle in view, so a tall window zooms as much.
+        mh_camera.OrthographicSize = ac_cameraSize.Evaluate(t) * C_SafeAreaCamera.HalfHeightFor(mh_camera.Aspect);
         mh_camera.Transform.Position = new Vector3(ac_cameraXPos.Evaluate(t), 0f, -10f);
     }
 
@@ -522,7 +523,7 @@ public sealed class C_RoadController : Component
             return;
         }
 
-        mh_camera.OrthographicSize = 1f;
+        mh_camera.OrthographicSize = C_SafeAreaCamera.HalfHeightFor(mh_camera.Aspect);
         mh_camera.Transform.Position = new Vector3(0f, 0f, -10f);
     }
 

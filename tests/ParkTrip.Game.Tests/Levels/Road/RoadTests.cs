@@ -137,4 +137,28 @@ public sealed class RoadTests
         Assert.Equal(1 / 0.3, armed - start, 0.05);
         Assert.All(story.Road.mh_prepyatstviya, g => Assert.False(g!.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_park_zoom_takes_the_same_share_of_the_view_in_a_wide_and_a_tall_window_and_leaves_the_map_unzoomed(int width, int height)
+    {
+        using var world = new GameWorld(width: width, height: height);
+        var story = new StoryDriver(world);
+        var camera = world.Context.Camera;
+        world.Host.RunSeconds(2);
+        var whole = camera.OrthographicSize;
+        world.Manager.ChoiseLevel(1);
+        world.RunUntil(() => story.RoadButton.activ, 70);
+        world.Manager.ChoiseLevel(12);
+        var closest = whole;
+        world.RunUntil(() =>
+        {
+            closest = MathF.Min(closest, camera.OrthographicSize);
+            return world.Context.Map.ActiveSelf;
+        }, 60);
+
+        Assert.Equal(0.8f * whole, closest, 0.01f);
+        Assert.Equal(whole, camera.OrthographicSize, 0.001f);
+    }
 }
