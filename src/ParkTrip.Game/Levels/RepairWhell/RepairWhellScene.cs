@@ -197,7 +197,7 @@ public static class RepairWhellScene
         var tray = context.Child(trayPin, "BoltTray", new Vector3(0.5f, -0.18f, 1f));
         context.Picture(tray, "Picture", "RepairWhell/Tray", new Vector3(0f, 0f, 0.05f));
         controller.mh_panel[1] = tray;
-        controller.ac_panel[1] = Curves.Ease(0.5f, -0.55f);
+        controller.ac_panel[1] = Curves.Ease(0.5f, -0.6f);
         var trayPlaces = new SceneObject?[4];
         var used = new SceneObject?[4];
         var bolts = new C_Bolt[4];

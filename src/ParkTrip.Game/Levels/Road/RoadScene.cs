@@ -86,8 +86,8 @@ public static class RoadScene
         Colliders.TouchBox(button, new Vector2(2.66f, 1.84f));
         road.c_roadButton = context.Register(button.AddComponent<C_RoadButton>());
         road.c_scipButton = SkipButton(context, group);
-        road.ac_cameraSize = Curves.Ease(1f, 0.8f);
-        road.ac_cameraXPos = Curves.Ease(0f, 0.15f);
+        road.ac_cameraSize = Curves.Ease(1f, 0.88f);
+        road.ac_cameraXPos = Curves.Ease(0f, -0.05f);
         context.Register(road);
     }
 

@@ -158,7 +158,7 @@ public sealed class RoadTests
             return world.Context.Map.ActiveSelf;
         }, 60);
 
-        Assert.Equal(0.8f * whole, closest, 0.01f);
+        Assert.Equal(story.Road.ac_cameraSize.Evaluate(1f) * whole, closest, 0.01f);
         Assert.Equal(whole, camera.OrthographicSize, 0.001f);
     }
 }
