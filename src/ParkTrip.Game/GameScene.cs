@@ -102,7 +102,7 @@ public static class GameScene
         obj.Tag = "MainCamera";
         obj.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         var camera = obj.AddComponent<Camera>();
-        camera.CullingMask = ~(1 << ObjectLayers.Walls);
+        camera.CullingMask = ~((1 << ObjectLayers.Walls) | (1 << ObjectLayers.Targets));
         camera.Background = Color.FromHex("#8fd3ff");
 
         // Fitted now, so components that place themselves at the screen's edges when they start see the real view.

@@ -64,7 +64,7 @@ public static class LevelTable
         new(2, new("RepairWhell", static m => ref m.mh_repairWhell, RepairWhellScene.Build), Music: SaundIds.BG.RepairWhell) { Start = static m => m.c_repairWhellController?.StartGame() },
         new(3, new("RepairMotor", static m => ref m.mh_repairMotor, RepairMotorScene.Build), Music: SaundIds.BG.RepairMotor) { Start = static m => m.c_repairMotorController?.StartGame() },
         new(4, Map, Music: SaundIds.BG.Map) { Start = static m => m.c_mapController?.StartGame() },
-        new(5, new("Tire", static m => ref m.mh_tire, TireScene.Build), Music: SaundIds.BG.Tire) { Shows = [CoinPanel, TimerBar], Attraction = E_Enums.tire },
+        new(5, new("Tire", static m => ref m.mh_tire, TireScene.Build), Music: SaundIds.BG.Tire) { Shows = [CoinPanel, TimerBar], Attraction = E_Enums.tire, Start = static m => m.c_tireMananger!.StartGame() },
         new(6, new("Molotok", static m => ref m.mh_molotok, static (c, g) => MolotokScene.Build(c, g)), Music: SaundIds.BG.Molotok) { Shows = [CoinPanel, TimerBar, WorkBackground], Attraction = E_Enums.molotok, Start = static m => m.c_molotokMananger!.StartGame() },
         new(7, new("Popcorn", static m => ref m.mh_popcorn, static (c, g) => PopcornScene.Build(c, g)), Music: SaundIds.BG.Popcorn) { Shows = [CoinPanel], Attraction = E_Enums.popcorn, Start = static m => m.c_popcornMananger!.StartGame() },
         new(8, new("ToyAvtomat", static m => ref m.mh_toyAvtomat, ToysAvtomatScene.Build), Music: SaundIds.BG.ToyAvtomat) { Shows = [CoinPanel, WorkBackground], Attraction = E_Enums.toysAvtomat },

@@ -14,6 +14,7 @@ using ParkTrip.Game.Levels.Room;
 using ParkTrip.Game.Levels.SearchBall;
 using ParkTrip.Game.Levels.Vata;
 using ParkTrip.Game.Levels.Start;
+using ParkTrip.Game.Levels.Tire;
 using ParkTrip.Game.Particle;
 using ParkTrip.Game.Players;
 using ParkTrip.Game.ProgressBar;
@@ -70,6 +71,9 @@ public sealed class C_GameMananger : Component
 
     /// <summary>Park map.</summary>
     public C_MapController? c_mapController;
+
+    /// <summary>Shooting gallery.</summary>
+    public C_TireMananger? c_tireMananger;
 
     /// <summary>Whack-a-hamster.</summary>
     public C_MolotokMananger? c_molotokMananger;
