@@ -58,7 +58,7 @@ public sealed class C_ToyTire : Component
     {
         RemoveCollider();
         c_tireMananger?.AddCount();
-        StartRoutine(IEDiactivToy());
+        StartRoutine(nameof(IEDiactivToy), IEDiactivToy());
     }
 
     /// <summary>The game is over: the toy takes no more hits.</summary>

@@ -27,8 +27,8 @@ public static class TireScene
         (-0.18f, -2.6f, 1f, 0.775f),
         (0.04f, -1.6f, 0.85f, 0.5f),
         (0.17f, -1.3f, 0.85f, 0.775f),
-        (0.36f, -0.6f, 0.72f, 0.5f),
-        (0.48f, -0.3f, 0.72f, 0.775f),
+        (0.4f, -0.6f, 0.72f, 0.5f),
+        (0.52f, -0.3f, 0.72f, 0.775f),
     ];
 
     /// <summary>The toys' places along their row.</summary>

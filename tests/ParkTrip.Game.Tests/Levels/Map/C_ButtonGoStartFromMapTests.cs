@@ -1,6 +1,8 @@
 using System.Numerics;
 using ParkTrip.Engine.Physics;
 using ParkTrip.Game.Contents;
+using ParkTrip.Game.Levels.Tire;
+using ParkTrip.Game.Manager;
 
 namespace ParkTrip.Game.Tests.Levels.Map;
 
@@ -64,7 +66,10 @@ public sealed class C_ButtonGoStartFromMapTests
         preloader.SetActive(false);
         world.Manager.mh_preloader = preloader;
         var open = Enumerable.Range(0, world.Levels.Length).Except(world.Locked()).First();
+        Assert.Equal(E_Enums.tire, world.Levels[open].e_enum);
 
+        // The map world builds no attraction; the switch still makes the gallery's start call.
+        world.Manager.c_tireMananger = world.Runtime.Scene.Create("Tire").AddComponent<C_TireMananger>();
         world.TapSlot(open);
         Assert.Equal(1, world.Switches);
         world.Host.RunSeconds(0.5);
