@@ -49,7 +49,7 @@ public static class TireScene
     public static void Build(GameSceneContext context, SceneObject group)
     {
         ArgumentNullException.ThrowIfNull(context);
-        context.Background(group, "Tire/Background", Color.FromHex("#d9383d"));
+        context.Background(group, "Tire/Background", Color.FromHex("#8fd3ff"));
         var controller = group.AddComponent<C_TireMananger>();
         var pictures = Toys.Select(t => context.Sprite("Tire/Toy" + t)).ToArray();
         var rows = new C_ToysController?[Rows.Length];
