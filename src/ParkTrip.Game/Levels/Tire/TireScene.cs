@@ -15,27 +15,30 @@ namespace ParkTrip.Game.Levels.Tire;
 /// Lower shelves are nearer: the rows' depths lie between the depths the falling ball takes by its height, so
 /// a ball that lands on a toy drops in front of that toy's shelf and behind the shelves below it; the counter
 /// front is nearer still, so the drop ends behind it. A toy's outline lies on a layer of its own that only the
-/// ball's landing test sees. Toys stand 0.55 apart, so a row leaving one side of a 16:9 window has left it
-/// wholly before it wraps round to the other side.
+/// ball's landing test sees. Toys stand 0.55 apart and rows wrap round 0.75: a row leaving one side of a
+/// 16:9 window has left it wholly before it comes back on the other side, and is away as briefly as that allows.
 /// </remarks>
 public static class TireScene
 {
-    /// <summary>The rows bottom to top: the height toys stand at, depth and the toys' size for their distance.</summary>
+    /// <summary>
+    /// The rows bottom to top: the height toys stand at, depth, the toys' size for their distance, and where the
+    /// row starts. The starts are spread so the rows, which all move alike, leave the stall at different times.
+    /// </summary>
     public static readonly (float Y, float Z, float Scale, float StartX)[] Rows =
     [
-        (-0.32f, -3f, 1f, 0.5f),
-        (-0.18f, -2.6f, 1f, 0.775f),
-        (0.04f, -1.6f, 0.85f, 0.5f),
-        (0.17f, -1.3f, 0.85f, 0.775f),
-        (0.4f, -0.6f, 0.72f, 0.5f),
-        (0.52f, -0.3f, 0.72f, 0.775f),
+        (-0.32f, -3f, 1f, 0.55f),
+        (-0.18f, -2.6f, 1f, 1.25f),
+        (0.04f, -1.6f, 0.85f, -0.2f),
+        (0.17f, -1.3f, 0.85f, 1.6f),
+        (0.4f, -0.6f, 0.72f, 0.2f),
+        (0.52f, -0.3f, 0.72f, 0.9f),
     ];
 
     /// <summary>The toys' places along their row.</summary>
     public static readonly float[] ToyX = [-1.6f, -1.05f, -0.5f, 0.05f, 0.6f];
 
     /// <summary>Every row wraps around this local x.</summary>
-    public const float TargetX = 1f;
+    public const float TargetX = 0.75f;
 
     public static readonly string[] Toys = ["Duck", "Bear", "Bunny", "Target", "Penguin", "Frog"];
 

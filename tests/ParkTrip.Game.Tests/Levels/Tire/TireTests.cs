@@ -12,24 +12,21 @@ namespace ParkTrip.Game.Tests.Levels.Tire;
 [Collection(GameStaticsCollection.Name)]
 public sealed class TireTests
 {
-    /// <summary>Toy 2 of the front row stands at world x 0 on a shelf at −0.32 until the rows start moving.</summary>
-    private static readonly Vector2 FrontToy = new(0f, -0.32f);
-
     [Theory]
     [InlineData(0f, 0.184f, true)] // the target's bullseye
     [InlineData(0f, 0.02f, true)] // its stand
     [InlineData(-0.07f, 0.054f, false)] // beside the pole, inside the picture's box but not its outline
-    [InlineData(0.2f, 0.15f, false)] // between two toys
+    [InlineData(0.275f, 0.15f, false)] // between two toys
     public void A_ball_tips_a_toy_only_when_it_lands_inside_the_toys_outline(float dx, float dy, bool hit)
     {
         using var visit = Playing();
         var controller = Controller(visit);
-        var toy = controller.c_toysController[0]!.c_toy[2]!;
+        var toy = FrontToy(controller);
         toy.ActivToy(visit.World.Context.Sprite("Tire/ToyTarget"));
         var got = new SoundCounter(visit.World, "Saund/Levels/Tire/Got");
         var slip = new SoundCounter(visit.World, "Saund/Levels/Tire/Slip");
 
-        Throw(visit, FrontToy + new Vector2(dx, dy), got, slip);
+        Throw(visit, Place(toy) + new Vector2(dx, dy), got, slip);
 
         Assert.Equal(hit ? 1 : 0, controller._count);
         Assert.Equal(hit ? 1 : 0, got.Starts.Count);
@@ -43,13 +40,13 @@ public sealed class TireTests
     {
         using var visit = Playing();
         var controller = Controller(visit);
-        var toy = controller.c_toysController[0]!.c_toy[2]!;
+        var toy = FrontToy(controller);
         var slip = new SoundCounter(visit.World, "Saund/Levels/Tire/Slip");
         var got = new SoundCounter(visit.World, "Saund/Levels/Tire/Got");
 
-        Throw(visit, FrontToy + new Vector2(0f, 0.05f), got, slip);
+        Throw(visit, Place(toy) + new Vector2(0f, 0.05f), got, slip);
         var tipped = toy.Transform.LocalRotation;
-        Throw(visit, FrontToy + new Vector2(0f, 0.05f), got, slip);
+        Throw(visit, Place(toy) + new Vector2(0f, 0.05f), got, slip);
 
         Assert.Equal(1, controller._count);
         Assert.Equal([1, 1], new[] { got.Starts.Count, slip.Starts.Count });
@@ -307,6 +304,19 @@ public sealed class TireTests
     }
 
     private static C_TireMananger Controller(ParkVisit visit) => visit.Context.Get<C_TireMananger>()!;
+
+    /// <summary>Toy 2 of the front row, with every row behind it moved out of the way.</summary>
+    private static C_ToyTire FrontToy(C_TireMananger controller)
+    {
+        foreach (var row in controller.c_toysController.Skip(1))
+        {
+            row!.Transform.LocalPosition = row.Transform.LocalPosition with { X = 3f };
+        }
+
+        return controller.c_toysController[0]!.c_toy[2]!;
+    }
+
+    private static Vector2 Place(C_ToyTire toy) => new(toy.Transform.Position.X, toy.Transform.Position.Y);
 
     /// <summary>The ball waits on its place for the child.</summary>
     private static bool Ready(C_BallTir ball) =>
