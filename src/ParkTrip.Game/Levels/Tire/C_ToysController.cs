@@ -19,9 +19,10 @@ public sealed class C_ToysController : Component
     /// <summary>A row going right that has passed this comes back in on the left.</summary>
     public const float WrapRightX = 3.5f;
 
-    /// <summary>Where a wrapped row comes back, from its target's local x.</summary>
+    /// <summary>Where a row that went out on the left comes back, from its target's local x.</summary>
     public const float BackFromLeft = 2.75f;
 
+    /// <summary>Where a row that went out on the right comes back, from its target's local x.</summary>
     public const float BackFromRight = -5.5f;
 
     /// <summary>Toys this far out (world x) are out of sight when a turning step begins and get new pictures.</summary>

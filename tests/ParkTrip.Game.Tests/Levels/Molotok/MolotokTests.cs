@@ -54,6 +54,9 @@ public sealed class MolotokTests
     {
         using var world = Playing();
         var controller = Controller(world);
+
+        // Nothing else comes up meanwhile: the spawn chains could bring this very hamster up again once it is down.
+        controller.StopAllRoutines();
         var hamster = controller.l_usedXomyk[0];
         var hole = controller.l_usedTransform[0];
         controller.l_usedTransform.Remove(hole);
