@@ -38,7 +38,7 @@ internal sealed class PostgresEventStore : IEventStore
                 SchemaMigrator.Run(connection, PostgresSchema.Steps, $"SELECT pg_advisory_xact_lock({MigrationLockKey});");
             }
             _partitions = new DailyPartitions(_dataSource);
-            _partitions.Ensure(NowMs());
+            _partitions.EnsureAsync(NowMs()).GetAwaiter().GetResult();
         }
         catch (NpgsqlException e)
         {
@@ -73,7 +73,14 @@ internal sealed class PostgresEventStore : IEventStore
         var receivedMs = NowMs();
         if (!_partitions.Has(receivedMs))
         {
-            await Task.Run(() => Guard(() => _partitions.Ensure(receivedMs)));
+            try
+            {
+                await _partitions.EnsureAsync(receivedMs);
+            }
+            catch (Exception e) when (PostgresConnection.IsUnavailable(e))
+            {
+                throw Unavailable(e);
+            }
         }
         return await _writer.EnqueueAsync(write =>
         {
@@ -261,12 +268,6 @@ internal sealed class PostgresEventStore : IEventStore
         return read(reader);
     });
 
-    private static void Guard(Action action) => Guard(() =>
-    {
-        action();
-        return 0;
-    });
-
     private static T Guard<T>(Func<T> action)
     {
         try
@@ -275,9 +276,11 @@ internal sealed class PostgresEventStore : IEventStore
         }
         catch (Exception e) when (PostgresConnection.IsUnavailable(e))
         {
-            throw new StoreUnavailableException("The PostgreSQL database cannot be reached: " + e.Message, e);
+            throw Unavailable(e);
         }
     }
+
+    private static StoreUnavailableException Unavailable(Exception e) => new("The PostgreSQL database cannot be reached: " + e.Message, e);
 
     // PostgreSQL text holds no NUL character; the form kept whole in "fields" keeps it, escaped.
     private static NpgsqlParameter Text(string? value) =>
