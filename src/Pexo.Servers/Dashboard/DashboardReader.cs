@@ -8,16 +8,22 @@ internal static class DashboardReader
     public const int RecentLimit = 50;
     private const int ClientLimit = 200;
 
-    public static DashboardModel Read(IEventStore store, FaultRegistry faults)
+    public static async Task<DashboardModel> ReadAsync(IEventStore store, FaultRegistry faults)
     {
-        var counts = Kinds.All.ToDictionary(k => k.Name, k => store.Count(k.Name));
-        counts[EventStoreTables.AnalyticsEvent] = store.Count(EventStoreTables.AnalyticsEvent);
+        var counts = new Dictionary<string, long>();
+        var recent = new Dictionary<string, List<StoredRecord>>();
+        foreach (var kind in Kinds.All)
+        {
+            counts[kind.Name] = await store.CountAsync(kind.Name);
+            recent[kind.Name] = await store.RecentAsync(kind, RecentLimit);
+        }
+        counts[EventStoreTables.AnalyticsEvent] = await store.CountAsync(EventStoreTables.AnalyticsEvent);
         return new DashboardModel
         {
             Counts = counts,
-            Recent = Kinds.All.ToDictionary(k => k.Name, k => store.Recent(k, RecentLimit)),
-            InstallsPerClient = store.PerClient(Kinds.Install, null, ClientLimit),
-            SessionsPerClient = store.PerClient(Kinds.Session, "timer_sec", ClientLimit),
+            Recent = recent,
+            InstallsPerClient = await store.PerClientAsync(Kinds.Install, null, ClientLimit),
+            SessionsPerClient = await store.PerClientAsync(Kinds.Session, "timer_sec", ClientLimit),
             Faults = faults.Counts().ToList(),
         };
     }

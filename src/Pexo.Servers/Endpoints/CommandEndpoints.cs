@@ -15,7 +15,7 @@ internal static class CommandEndpoints
 {
     public static void Map(IEndpointRouteBuilder app, CommandHandler handler, DecisionService decisions, RewardLimiter rewards, ServerBase serverBase)
     {
-        var empty = (Func<Protocol.FormFields, byte[]>)(_ => CommandHandler.EmptyObject);
+        var empty = (Func<Protocol.FormFields, Task<byte[]>>)(_ => Task.FromResult(CommandHandler.EmptyObject));
         Post(app, "/api/install", handler, Kinds.Install, empty);
         Post(app, "/api/session", handler, Kinds.Session, empty);
         Post(app, "/api/ETAdLoaded", handler, Kinds.AdLoaded, empty);
@@ -25,15 +25,15 @@ internal static class CommandEndpoints
         Post(app, "/api/ETClick", handler, Kinds.Click, empty);
         Post(app, "/report", handler, Kinds.CrashReport, empty);
         Post(app, "/api/ETReward", handler, Kinds.Reward,
-            form => JsonSerializer.SerializeToUtf8Bytes(rewards.For(CommandHandler.ClientId(form)), ProtocolJsonContext.Default.TQuratorReward));
+            async form => JsonSerializer.SerializeToUtf8Bytes(await rewards.ForAsync(CommandHandler.ClientId(form)), ProtocolJsonContext.Default.TQuratorReward));
         Post(app, "/api/ETRateApp", handler, Kinds.RateApp,
-            _ => JsonSerializer.SerializeToUtf8Bytes(decisions.Rate(), ProtocolJsonContext.Default.TRate));
+            _ => Task.FromResult(JsonSerializer.SerializeToUtf8Bytes(decisions.Rate(), ProtocolJsonContext.Default.TRate)));
         app.MapPost("/api/init", context => handler.HandleAsync(context, Kinds.Init,
-            form => JsonSerializer.SerializeToUtf8Bytes(decisions.Init(form, serverBase.For(context.Request)), ProtocolJsonContext.Default.TQuratorInit)));
+            async form => JsonSerializer.SerializeToUtf8Bytes(await decisions.InitAsync(form, serverBase.For(context.Request)), ProtocolJsonContext.Default.TQuratorInit)));
         Post(app, "/api/gs", handler, Kinds.ScenarioGet,
-            form => JsonSerializer.SerializeToUtf8Bytes(decisions.Scenario(form), ProtocolJsonContext.Default.TQuratorScenario));
+            async form => JsonSerializer.SerializeToUtf8Bytes(await decisions.ScenarioAsync(form), ProtocolJsonContext.Default.TQuratorScenario));
     }
 
-    private static void Post(IEndpointRouteBuilder app, string path, CommandHandler handler, KindTable kind, Func<Protocol.FormFields, byte[]> answer) =>
+    private static void Post(IEndpointRouteBuilder app, string path, CommandHandler handler, KindTable kind, Func<Protocol.FormFields, Task<byte[]>> answer) =>
         app.MapPost(path, context => handler.HandleAsync(context, kind, answer));
 }

@@ -11,7 +11,7 @@ internal sealed class CommandHandler(AuthGuard auth, IEventStore store)
 {
     public static readonly byte[] EmptyObject = "{}"u8.ToArray();
 
-    public async Task HandleAsync(HttpContext context, KindTable kind, Func<FormFields, byte[]> answer)
+    public async Task HandleAsync(HttpContext context, KindTable kind, Func<FormFields, Task<byte[]>> answer)
     {
         if (!auth.IsAuthorised(context.Request))
         {
@@ -25,7 +25,7 @@ internal sealed class CommandHandler(AuthGuard auth, IEventStore store)
             return;
         }
         await store.InsertAsync(kind, ClientId(form.Fields), form.Fields.Pairs);
-        await AnswerWriter.WriteAsync(context, answer(form.Fields), AnswerWriter.Json, compressible: true);
+        await AnswerWriter.WriteAsync(context, await answer(form.Fields), AnswerWriter.Json, compressible: true);
     }
 
     public static string? ClientId(FormFields fields) => fields.Get(FieldNames.ClientId) is { Length: > 0 } id ? id : null;

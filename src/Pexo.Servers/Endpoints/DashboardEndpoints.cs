@@ -15,14 +15,14 @@ internal static class DashboardEndpoints
         {
             if (LoopbackOnly.Allow(context))
             {
-                await AnswerWriter.WriteAsync(context, DashboardPage.Render(DashboardReader.Read(store, faults)), AnswerWriter.Html, compressible: true);
+                await AnswerWriter.WriteAsync(context, DashboardPage.Render(await DashboardReader.ReadAsync(store, faults)), AnswerWriter.Html, compressible: true);
             }
         });
         app.MapGet("/dashboard.json", async context =>
         {
             if (LoopbackOnly.Allow(context))
             {
-                var body = JsonSerializer.SerializeToUtf8Bytes(DashboardReader.Read(store, faults), DashboardJsonContext.Default.DashboardModel);
+                var body = JsonSerializer.SerializeToUtf8Bytes(await DashboardReader.ReadAsync(store, faults), DashboardJsonContext.Default.DashboardModel);
                 await AnswerWriter.WriteAsync(context, body, AnswerWriter.Json, compressible: true);
             }
         });

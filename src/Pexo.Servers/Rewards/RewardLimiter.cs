@@ -12,14 +12,14 @@ internal sealed class RewardLimiter(IEventStore store, RewardSettings settings, 
 {
     private static readonly TimeSpan Window = TimeSpan.FromHours(24);
 
-    public TQuratorReward For(string? clientId)
+    public async Task<TQuratorReward> ForAsync(string? clientId)
     {
         if (string.IsNullOrEmpty(clientId))
         {
             return new TQuratorReward { PerDayMax = settings.DailyLimit };
         }
         var now = clock.GetUtcNow();
-        var (count, earliestMs, latestMs) = store.CountRewards(clientId, (now - Window).ToUnixTimeMilliseconds());
+        var (count, earliestMs, latestMs) = await store.CountRewardsAsync(clientId, (now - Window).ToUnixTimeMilliseconds());
         long next = 0;
         if (latestMs is { } latest)
         {

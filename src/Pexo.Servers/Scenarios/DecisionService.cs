@@ -9,19 +9,19 @@ namespace Pexo.Servers.Scenarios;
 /// <summary>The answers of the decision server and of the reserve file.</summary>
 internal sealed class DecisionService(ServerConfig config, ScenarioFile scenarios, IEventStore store, RewardLimiter rewards, TimeProvider clock)
 {
-    public TQuratorInit Init(FormFields form, string baseUrl)
+    public async Task<TQuratorInit> InitAsync(FormFields form, string baseUrl)
     {
         var context = DecisionContext.From(form);
         return new TQuratorInit
         {
             Global = GlobalSettingsFactory.Create(baseUrl, context.Portrait, config.SessionPeriod),
-            Reward = rewards.For(context.ClientId),
+            Reward = await rewards.ForAsync(context.ClientId),
             Rate = Rate(),
-            Queues = Queues(form, context),
+            Queues = await QueuesAsync(form, context),
         };
     }
 
-    public TQuratorScenario Scenario(FormFields form) => new() { Queues = Queues(form, DecisionContext.From(form)) };
+    public async Task<TQuratorScenario> ScenarioAsync(FormFields form) => new() { Queues = await QueuesAsync(form, DecisionContext.From(form)) };
 
     /// <summary>A static file in the real world: the same for everyone, and it leaves the client's reward limits alone.</summary>
     public TQuratorInit Reserve(string baseUrl) => new()
@@ -39,7 +39,7 @@ internal sealed class DecisionService(ServerConfig config, ScenarioFile scenario
         MinStars = config.Rate.MinStars,
     };
 
-    private List<TQueue> Queues(FormFields form, DecisionContext context)
+    private async Task<List<TQueue>> QueuesAsync(FormFields form, DecisionContext context)
     {
         var types = RequestedTypes.From(form.GetInt(FieldNames.AdTypeId, -99), form.Get(FieldNames.AdTypeList));
         if (context.ClientId is not { } client)
@@ -50,9 +50,15 @@ internal sealed class DecisionService(ServerConfig config, ScenarioFile scenario
         {
             foreach (var type in types)
             {
-                store.ResetQueue(client, type);
+                await store.ResetQueueAsync(client, type);
             }
         }
-        return ScenarioBuilder.Build(scenarios.Queues, types, context, (type, network) => store.CountShowsSinceReset(client, type, network));
+        // The builder counts synchronously: read every count it can ask for first.
+        var counted = new Dictionary<(int Type, int Network), int>();
+        foreach (var key in ScenarioBuilder.Counted(scenarios.Queues, types).Distinct())
+        {
+            counted[key] = await store.CountShowsSinceResetAsync(client, key.Type, key.Network);
+        }
+        return ScenarioBuilder.Build(scenarios.Queues, types, context, (type, network) => counted[(type, network)]);
     }
 }

@@ -18,12 +18,19 @@ internal static class ScenarioBuilder
             .Select(q => new TQueue { AdType = q.AdType, Rules = q.Rules.Select(r => Rule(q.AdType, r, context, counted)).ToList() })
             .ToList();
 
+    /// <summary>The (ad type, network) pairs whose uses <see cref="Build"/> asks for.</summary>
+    public static IEnumerable<(int Type, int Network)> Counted(IReadOnlyList<QueueEntry> queues, IReadOnlyList<int> types) =>
+        queues.Where(q => types.Contains(q.AdType))
+            .SelectMany(q => q.Rules.Where(IsCounted).Select(r => (q.AdType, r.Network)));
+
+    private static bool IsCounted(RuleEntry rule) => rule.Limit > 0 && rule.Network != CrossPromotion;
+
     private static TRules Rule(int adType, RuleEntry rule, DecisionContext context, Func<int, int, int> counted) => new()
     {
         RuleId = rule.Id,
         Network = rule.Network,
         Limit = rule.Limit,
-        Counted = rule.Limit > 0 && rule.Network != CrossPromotion ? Math.Min(rule.Limit, counted(adType, rule.Network)) : 0,
+        Counted = IsCounted(rule) ? Math.Min(rule.Limit, counted(adType, rule.Network)) : 0,
         ShowTime = rule.ShowTime,
         Price = rule.Price,
         Label = rule.Label,

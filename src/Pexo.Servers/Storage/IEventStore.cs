@@ -14,22 +14,22 @@ internal interface IEventStore : IDisposable
     Task<long> InsertBatchAsync(string? clientId, IReadOnlyList<KeyValuePair<string, string>> fields, IReadOnlyDictionary<string, string> extra, string? uid, IReadOnlyList<AnalyticsEvent> events);
 
     /// <summary>Counted (not ignored) rewards of a client since a time, with the earliest and latest of them.</summary>
-    (int Count, long? EarliestMs, long? LatestMs) CountRewards(string clientId, long sinceMs);
+    Task<(int Count, long? EarliestMs, long? LatestMs)> CountRewardsAsync(string clientId, long sinceMs);
 
     /// <summary>Shows a client reported for one ad type and network since its queue of that type was last reset.</summary>
-    int CountShowsSinceReset(string clientId, int adType, int network);
+    Task<int> CountShowsSinceResetAsync(string clientId, int adType, int network);
 
     /// <summary>Starts counting a client's shows of one ad type afresh.</summary>
-    void ResetQueue(string clientId, int adType);
+    Task ResetQueueAsync(string clientId, int adType);
 
     /// <summary>Rows stored in a table, from a counter: never a scan.</summary>
-    long Count(string table);
+    Task<long> CountAsync(string table);
 
     /// <summary>The newest rows of a kind, newest first.</summary>
-    List<StoredRecord> Recent(KindTable kind, int limit);
+    Task<List<StoredRecord>> RecentAsync(KindTable kind, int limit);
 
     /// <summary>Rows per client of a kind, most first, with the value of one column in the client's latest row.</summary>
-    List<ClientCount> PerClient(KindTable kind, string? latestColumn, int limit);
+    Task<List<ClientCount>> PerClientAsync(KindTable kind, string? latestColumn, int limit);
 
     /// <summary>The plans of the overview's queries, to show that none of them scans a table of rows.</summary>
     IReadOnlyList<QueryPlan> ExplainOverview();

@@ -107,50 +107,50 @@ internal sealed class PostgresEventStore : IEventStore
         });
     }
 
-    public (int Count, long? EarliestMs, long? LatestMs) CountRewards(string clientId, long sinceMs) =>
-        Read("SELECT COUNT(*), MIN(received_ms), MAX(received_ms) FROM reward WHERE client_id = $1 AND received_ms > $2 AND COALESCE(reward_ignore, '0') <> '1';",
+    public Task<(int Count, long? EarliestMs, long? LatestMs)> CountRewardsAsync(string clientId, long sinceMs) =>
+        ReadAsync("SELECT COUNT(*), MIN(received_ms), MAX(received_ms) FROM reward WHERE client_id = $1 AND received_ms > $2 AND COALESCE(reward_ignore, '0') <> '1';",
             [Text(clientId), new NpgsqlParameter { Value = sinceMs }],
-            reader =>
+            async reader =>
             {
-                reader.Read();
+                await reader.ReadAsync();
                 return ((int)reader.GetInt64(0), reader.IsDBNull(1) ? (long?)null : reader.GetInt64(1), reader.IsDBNull(2) ? (long?)null : reader.GetInt64(2));
             });
 
-    public int CountShowsSinceReset(string clientId, int adType, int network) =>
-        Read("SELECT COUNT(*) FROM show WHERE client_id = $1 AND ad_type_id = $2 AND ad_network_id = $3 " +
+    public Task<int> CountShowsSinceResetAsync(string clientId, int adType, int network) =>
+        ReadAsync("SELECT COUNT(*) FROM show WHERE client_id = $1 AND ad_type_id = $2 AND ad_network_id = $3 " +
              "AND id > COALESCE((SELECT after_show_id FROM queue_reset WHERE client_id = $1 AND ad_type = $4), 0);",
             [Text(clientId), Text(Number(adType)), Text(Number(network)), new NpgsqlParameter { Value = adType }],
-            reader =>
+            async reader =>
             {
-                reader.Read();
+                await reader.ReadAsync();
                 return (int)reader.GetInt64(0);
             });
 
-    public void ResetQueue(string clientId, int adType) =>
-        Read("INSERT INTO queue_reset (client_id, ad_type, after_show_id) VALUES ($1, $2, (SELECT COALESCE(MAX(id), 0) FROM show)) " +
+    public Task ResetQueueAsync(string clientId, int adType) =>
+        ReadAsync("INSERT INTO queue_reset (client_id, ad_type, after_show_id) VALUES ($1, $2, (SELECT COALESCE(MAX(id), 0) FROM show)) " +
              "ON CONFLICT (client_id, ad_type) DO UPDATE SET after_show_id = excluded.after_show_id;",
             [Text(clientId), new NpgsqlParameter { Value = adType }],
-            _ => 0);
+            _ => Task.FromResult(0));
 
-    public long Count(string table) =>
-        Read(CountSql, [Text(StoreNames.Table(table))], reader => reader.Read() ? reader.GetInt64(0) : 0);
+    public Task<long> CountAsync(string table) =>
+        ReadAsync(CountSql, [Text(StoreNames.Table(table))], async reader => await reader.ReadAsync() ? reader.GetInt64(0) : 0);
 
-    public List<StoredRecord> Recent(KindTable kind, int limit) =>
-        Read(RecentSql(kind), [new NpgsqlParameter { Value = limit }], reader =>
+    public Task<List<StoredRecord>> RecentAsync(KindTable kind, int limit) =>
+        ReadAsync(RecentSql(kind), [new NpgsqlParameter { Value = limit }], async reader =>
         {
             var rows = new List<StoredRecord>();
-            while (reader.Read())
+            while (await reader.ReadAsync())
             {
                 rows.Add(new StoredRecord(reader.GetInt64(0), reader.GetInt64(1), reader.IsDBNull(2) ? null : reader.GetString(2), FieldsJson.Read(reader.GetString(3))));
             }
             return rows;
         });
 
-    public List<ClientCount> PerClient(KindTable kind, string? latestColumn, int limit) =>
-        Read(OverviewQueries.PerClient(kind, latestColumn, "$1", "$2"), [Text(kind.Name), new NpgsqlParameter { Value = limit }], reader =>
+    public Task<List<ClientCount>> PerClientAsync(KindTable kind, string? latestColumn, int limit) =>
+        ReadAsync(OverviewQueries.PerClient(kind, latestColumn, "$1", "$2"), [Text(kind.Name), new NpgsqlParameter { Value = limit }], async reader =>
         {
             var rows = new List<ClientCount>();
-            while (reader.Read())
+            while (await reader.ReadAsync())
             {
                 var client = reader.GetString(0);
                 rows.Add(new ClientCount(client.Length == 0 ? null : client, reader.GetInt64(1), reader.IsDBNull(2) ? null : reader.GetString(2)));
@@ -260,13 +260,20 @@ internal sealed class PostgresEventStore : IEventStore
 
     private static string RecentSql(KindTable kind) => $"SELECT id, received_ms, client_id, fields FROM {StoreNames.Table(kind.Name)} ORDER BY id DESC LIMIT $1;";
 
-    private T Read<T>(string sql, NpgsqlParameter[] parameters, Func<NpgsqlDataReader, T> read) => Guard(() =>
+    private async Task<T> ReadAsync<T>(string sql, NpgsqlParameter[] parameters, Func<NpgsqlDataReader, Task<T>> read)
     {
-        using var command = _dataSource.CreateCommand(sql);
-        command.Parameters.AddRange(parameters);
-        using var reader = command.ExecuteReader();
-        return read(reader);
-    });
+        try
+        {
+            await using var command = _dataSource.CreateCommand(sql);
+            command.Parameters.AddRange(parameters);
+            await using var reader = await command.ExecuteReaderAsync();
+            return await read(reader);
+        }
+        catch (Exception e) when (PostgresConnection.IsUnavailable(e))
+        {
+            throw Unavailable(e);
+        }
+    }
 
     private static T Guard<T>(Func<T> action)
     {

@@ -92,6 +92,24 @@ internal sealed class SqliteEventStore : IEventStore
         });
     }
 
+    // A local file needs no waiting without a thread: these run to the end before returning their task.
+    public Task<(int Count, long? EarliestMs, long? LatestMs)> CountRewardsAsync(string clientId, long sinceMs) => Task.FromResult(CountRewards(clientId, sinceMs));
+
+    public Task<int> CountShowsSinceResetAsync(string clientId, int adType, int network) => Task.FromResult(CountShowsSinceReset(clientId, adType, network));
+
+    public Task ResetQueueAsync(string clientId, int adType)
+    {
+        ResetQueue(clientId, adType);
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Its id sequence, since rows are never deleted and a rolled-back insert gives its id back.</summary>
+    public Task<long> CountAsync(string table) => Task.FromResult(Count(table));
+
+    public Task<List<StoredRecord>> RecentAsync(KindTable kind, int limit) => Task.FromResult(Recent(kind, limit));
+
+    public Task<List<ClientCount>> PerClientAsync(KindTable kind, string? latestColumn, int limit) => Task.FromResult(PerClient(kind, latestColumn, limit));
+
     public (int Count, long? EarliestMs, long? LatestMs) CountRewards(string clientId, long sinceMs)
     {
         lock (_gate)
@@ -133,8 +151,6 @@ internal sealed class SqliteEventStore : IEventStore
         }
     }
 
-    /// <summary>Its id sequence, since rows are never deleted and a rolled-back insert gives its id back.</summary>
-    /// <summary>Its id sequence, since rows are never deleted and a rolled-back insert gives its id back.</summary>
     public long Count(string table) =>
         Query(CountSql, [StoreNames.Table(table)], reader => reader.Read() ? reader.GetInt64(0) : 0);
 
