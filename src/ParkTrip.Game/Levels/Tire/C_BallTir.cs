@@ -109,6 +109,9 @@ public sealed class C_BallTir : Component, IPointerPressHandler, IPointerDragHan
         c_particle?.DiactivParticleMuve();
         StopAllRoutines();
         Transform.LocalPosition = ParkedPlace;
+
+        // Stopped in flight, the next game's ball would roll in shrunk, and with it its touch box.
+        Transform.LocalScale = Vector3.One;
     }
 
     void IPointerPressHandler.OnPointerPress()

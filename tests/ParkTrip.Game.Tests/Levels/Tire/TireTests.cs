@@ -256,14 +256,16 @@ public sealed class TireTests
         var controller = Controller(visit);
         var group = visit.Group(E_Enums.tire);
         Press(visit, C_BallTir.RestPlace, new Vector2(0f, 0.1f));
-        visit.World.Host.RunSeconds(0.2);
+        visit.World.Host.RunSeconds(0.4);
         Assert.True(controller.c_ballTir!.IsRoutineRunning("IEThrowBall"));
+        Assert.True(controller.c_ballTir.Transform.LocalScale.X < 0.9f);
 
         visit.TapReturn(controller.c_retunButton!);
 
         Assert.Single(visit.World.Ads.Interstitials);
         Assert.Empty(controller.RunningRoutineNames);
         Assert.Empty(controller.c_ballTir.RunningRoutineNames);
+        Assert.Equal((C_BallTir.ParkedPlace, Vector3.One), (controller.c_ballTir.Transform.LocalPosition, controller.c_ballTir.Transform.LocalScale));
         Assert.All(controller.c_toyTire, t => Assert.False(t!.mh_polygonCollider!.Enabled));
         visit.RunUntilBackOnMap(group);
         Assert.False(Coints.m_isActive);
