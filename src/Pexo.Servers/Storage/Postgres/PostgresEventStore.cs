@@ -233,23 +233,7 @@ internal sealed class PostgresEventStore : IEventStore
         command.Parameters.Add(Text(FieldsJson.Write(fields)));
         foreach (var column in kind.Columns)
         {
-            string? value = null;
-            if (extra is not null && extra.TryGetValue(column.Field, out var given))
-            {
-                value = given;
-            }
-            else
-            {
-                foreach (var (name, text) in fields)
-                {
-                    if (name == column.Field)
-                    {
-                        value = text;
-                        break;
-                    }
-                }
-            }
-            command.Parameters.Add(Text(value));
+            command.Parameters.Add(Text(column.ValueIn(fields, extra)));
         }
         var id = (long)command.ExecuteScalar()!;
         write.Tally.AddRow(kind.Name, clientId, id);

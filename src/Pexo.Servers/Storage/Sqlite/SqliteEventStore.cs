@@ -252,24 +252,7 @@ internal sealed class SqliteEventStore : IEventStore
             command.Parameters["$fields"].Value = FieldsJson.Write(fields);
             for (var i = 0; i < kind.Columns.Count; i++)
             {
-                var column = kind.Columns[i];
-                string? value = null;
-                if (extra is not null && extra.TryGetValue(column.Field, out var given))
-                {
-                    value = given;
-                }
-                else
-                {
-                    foreach (var (name, text) in fields)
-                    {
-                        if (name == column.Field)
-                        {
-                            value = text;
-                            break;
-                        }
-                    }
-                }
-                command.Parameters["$c" + i].Value = (object?)value ?? DBNull.Value;
+                command.Parameters["$c" + i].Value = (object?)kind.Columns[i].ValueIn(fields, extra) ?? DBNull.Value;
             }
             var id = (long)command.ExecuteScalar()!;
             write.Tally.AddRow(kind.Name, clientId, id);
