@@ -32,16 +32,20 @@ internal sealed class PostgresCluster : IDisposable
     public string Password { get; }
 
     /// <summary>Why no cluster can be made here, or null when one can.</summary>
-    public static string? MissingReason => FindBinaries() is null
-        ? "No PostgreSQL binaries: initdb and pg_ctl are neither under /usr/lib/postgresql/*/bin nor on the PATH (Debian: apt-get install postgresql)."
-        : null;
+    public static string? MissingReason =>
+        FindBinaries() is null ? "No PostgreSQL binaries: initdb and pg_ctl are neither under /usr/lib/postgresql/*/bin nor on the PATH (Debian: apt-get install postgresql)."
+        : RunAs is { } user && !File.ReadLines("/etc/passwd").Any(line => line.StartsWith(user + ":", StringComparison.Ordinal))
+            ? $"Running as root, and PostgreSQL refuses root: there is no '{user}' user to run the cluster as."
+            : null;
+
+    private static string? RunAs => Environment.UserName == "root" ? "postgres" : null;
 
     /// <summary>Makes and starts a cluster; <see cref="InvalidOperationException"/> with the tools' output when that fails.</summary>
     public static PostgresCluster Start(string settings = "")
     {
-        var bin = FindBinaries() ?? throw new InvalidOperationException(MissingReason);
+        var bin = MissingReason is { } missing ? throw new InvalidOperationException(missing) : FindBinaries()!;
         RemoveAbandoned();
-        var runAs = Environment.UserName == "root" ? "postgres" : null;
+        var runAs = RunAs;
         var folder = Directory.CreateTempSubdirectory("pexo-pg-").FullName;
         var password = Guid.NewGuid().ToString("N");
         File.WriteAllText(Path.Combine(folder, "pw"), password);
