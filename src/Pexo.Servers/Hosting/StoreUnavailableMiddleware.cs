@@ -4,7 +4,7 @@ namespace Pexo.Servers.Hosting;
 
 /// <summary>
 /// While the database is out of reach every request that needs it is answered 503, which the SDK
-/// treats like any failed request and sends again later; nothing of it was kept.
+/// treats like any failed request (the queued ones it sends again); nothing of it was kept.
 /// </summary>
 internal sealed class StoreUnavailableMiddleware(RequestDelegate next, ILogger<StoreUnavailableMiddleware> log)
 {
