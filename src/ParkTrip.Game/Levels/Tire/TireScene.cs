@@ -115,7 +115,9 @@ public static class TireScene
         var obj = context.Child(group, "Ball", C_BallTir.ParkedPlace);
         var ball = obj.AddComponent<C_BallTir>();
         ball.mh_shadow = context.Picture(obj, "Shadow", "Tire/BallShadow", new Vector3(0f, -0.085f, 0.01f), SortLayers.Scene, OrderStall).SceneObject;
-        context.Picture(obj, "Picture", "Tire/Ball", Vector3.Zero, SortLayers.Scene, OrderStall);
+        var roll = context.Picture(obj, "Picture", "Tire/Ball", Vector3.Zero, SortLayers.Scene, OrderStall).SceneObject.AddComponent<C_BallRoll>();
+        roll.m_radius = 0.098f;
+        roll.m_counterY = C_BallTir.RestPlace.Y;
 
         // Small until the first roll-in, so the parked ball has no touch area inside a wide window.
         ball.mh_boxCollider = Colliders.TouchBox(obj, new Vector2(0.3f, 0.3f));

@@ -198,6 +198,18 @@ public sealed class TireTests
     }
 
     [Fact]
+    public void The_ball_rolling_in_turns_its_picture_as_far_as_it_rolled()
+    {
+        using var visit = Playing();
+        var picture = Controller(visit).c_ballTir!.SceneObject.GetComponentInChildren<C_BallRoll>()!;
+
+        var rolled = C_BallTir.RestPlace.X - C_BallTir.ParkedPlace.X;
+        var turned = 2f * MathF.Atan2(picture.Transform.LocalRotation.Z, picture.Transform.LocalRotation.W);
+        var expected = -rolled / picture.m_radius;
+        Assert.Equal(0f, MathF.IEEERemainder(turned - expected, 2f * MathF.PI), 2);
+    }
+
+    [Fact]
     public void A_new_game_stands_toys_left_half_turned_or_in_the_air_back_up()
     {
         using var visit = Playing();
