@@ -60,6 +60,9 @@ public static class GameScene
     {
         // A sparking engine part has sparks and no smoke puff.
         "C_MotorPoloman.mh_dum",
+
+        // The crane holds a toy only while it carries one.
+        "C_CraneController.c_toy",
     };
 
     /// <summary>Stops the build, naming each, when a <c>c_</c>, <c>mc_</c> or <c>mh_</c> reference was left empty.</summary>

@@ -1,4 +1,5 @@
 using ParkTrip.Game.Contents;
+using ParkTrip.Game.Levels.ToysAvtomat;
 using ParkTrip.Game.Manager;
 using ParkTrip.Game.ProgressBar;
 
@@ -14,5 +15,6 @@ internal static class GameStatics
         C_SaundMananger.ResetStatics();
         C_ProgressBar.ResetStatics();
         Coints.ResetStatics();
+        C_CraneButton.ResetForTests();
     }
 }

@@ -12,6 +12,7 @@ using ParkTrip.Game.Levels.RepairWhell;
 using ParkTrip.Game.Levels.Road;
 using ParkTrip.Game.Levels.Room;
 using ParkTrip.Game.Levels.SearchBall;
+using ParkTrip.Game.Levels.ToysAvtomat;
 using ParkTrip.Game.Levels.Vata;
 using ParkTrip.Game.Levels.Start;
 using ParkTrip.Game.Levels.Tire;
@@ -83,6 +84,9 @@ public sealed class C_GameMananger : Component
 
     /// <summary>Fishing.</summary>
     public C_FishingController? c_fishingController;
+
+    /// <summary>Claw crane.</summary>
+    public C_ToysAvtomatController? c_toysAvtomatController;
 
     /// <summary>Moving work background.</summary>
     public C_BGMover? c_bgMover;
