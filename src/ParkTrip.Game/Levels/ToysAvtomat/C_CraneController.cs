@@ -92,6 +92,7 @@ public sealed class C_CraneController : Component, ITriggerEnter2DHandler
         Swing(0f);
         if (mh_relativeJoin is not null)
         {
+            mh_relativeJoin.Transform.Position = Transform.Position;
             mh_relativeJoin.Transform.LocalRotation = Quaternion.Identity;
         }
 
@@ -121,12 +122,13 @@ public sealed class C_CraneController : Component, ITriggerEnter2DHandler
             Transform.Position += Transform.Right * (-direction * DeltaTime);
         }
 
+        // A carriage left exactly on an end would never move again, as it moves only strictly inside them.
         x = Transform.LocalPosition.X;
-        if (x < LeftEnd)
+        if (x <= LeftEnd)
         {
             Transform.LocalPosition = Transform.LocalPosition with { X = LeftEnd + 0.01f };
         }
-        else if (x > RightEnd)
+        else if (x >= RightEnd)
         {
             Transform.LocalPosition = Transform.LocalPosition with { X = RightEnd - 0.01f };
         }

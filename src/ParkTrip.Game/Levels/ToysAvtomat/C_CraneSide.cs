@@ -9,12 +9,12 @@ namespace ParkTrip.Game.Levels.ToysAvtomat;
 /// </summary>
 public sealed class C_CraneSide : Component, ITriggerEnter2DHandler, ITriggerExit2DHandler
 {
-    /// <summary>The tag of the claw's touch area.</summary>
+    /// <summary>The tag of the claw's fingers.</summary>
     public const string ClawTag = "Claw";
 
     public C_CraneController? c_craneController;
 
-    /// <summary>How many of the claw's colliders touch the wall now.</summary>
+    /// <summary>How many fingers touch the wall now.</summary>
     private int _touching;
 
     /// <inheritdoc />

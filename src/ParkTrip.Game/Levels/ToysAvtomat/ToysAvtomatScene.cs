@@ -88,11 +88,17 @@ public static class ToysAvtomatScene
             Colliders.Box(wall, size);
         }
 
-        // The chute's wall, from the floor to the chute's rim; its top is where the claw can catch its side.
-        var divider = context.Child(inside, "ChuteWall", new Vector3(0.005f, (Floor + 0f) / 2f, WallLayerZ));
+        // The chute's wall, from the floor to the chute's rim.
+        var divider = context.Child(inside, "ChuteWall", new Vector3(0.005f, Floor / 2f, WallLayerZ));
         divider.Layer = ObjectLayers.Walls;
         Colliders.Box(divider, new Vector2(0.07f, -Floor));
-        chuteWall = divider.AddComponent<C_CraneSide>();
+
+        // Its top edge feels the fingers, which only a moving body can: one that nothing moves, as it only overlaps.
+        var edge = context.Child(inside, "ChuteEdge", new Vector3(0.005f, -0.05f, WallLayerZ));
+        edge.Layer = ObjectLayers.Walls;
+        Bodies.Dynamic(edge, gravity: false).FreezeRotation = true;
+        Colliders.Box(edge, new Vector2(0.07f, 0.12f)).IsTrigger = true;
+        chuteWall = edge.AddComponent<C_CraneSide>();
 
         var detect = context.Child(inside, "ToyDetect", new Vector3(ChuteX, -0.3f, WallLayerZ));
         detect.Layer = ObjectLayers.Walls;
@@ -115,12 +121,12 @@ public static class ToysAvtomatScene
         // The claw lags behind the carriage as it steers.
         crane._test = -10f;
 
-        var claw = context.Child(craneObject, "Claw", Vector3.Zero);
+        // The claw hangs from the crane by the joint alone, turning about its top, where its weight sits.
+        var claw = context.Child(inside, "Claw", C_CraneController.StartPlace);
         claw.Layer = ObjectLayers.Walls;
-        claw.Tag = C_CraneSide.ClawTag;
         context.Picture(claw, "Head", "ToysAvtomat/ClawHead", Vector3.Zero);
         Bodies.Dynamic(claw, mass: 0.5f, gravity: false);
-        Colliders.Circle(claw, 0.1f, new Vector2(0f, -0.62f)).IsTrigger = true;
+        Colliders.Circle(claw, 0.05f).IsTrigger = true;
         var joint = claw.AddComponent<RelativeJoint2D>();
         joint.ConnectedBody = craneBody;
         joint.AutoConfigureOffset = true;
@@ -140,6 +146,7 @@ public static class ToysAvtomatScene
     {
         var finger = context.Child(claw, side < 0f ? "FingerL" : "FingerR", new Vector3(0.08f * side, -0.42f, -0.01f));
         finger.Layer = ObjectLayers.Walls;
+        finger.Tag = C_CraneSide.ClawTag;
         context.Picture(finger, "Picture", side < 0f ? "ToysAvtomat/Finger_L" : "ToysAvtomat/Finger_R", Vector3.Zero);
         Bodies.Kinematic(finger);
         Colliders.Box(finger, new Vector2(0.06f, 0.3f), new Vector2(0.04f * side, -0.17f));
@@ -236,10 +243,11 @@ public static class ToysAvtomatScene
     /// <summary>The basket comes in from the left and waits by the chute; its front rim hides the toys' lower halves.</summary>
     private static void Basket(GameSceneContext context, SceneObject group, C_ToysAvtomatController controller)
     {
-        var place = context.Child(group, "BasketPlace", new Vector3(0f, 0.2f, 0f));
+        var place = context.Child(group, "BasketPlace", new Vector3(0f, 0.3f, 0f));
         var basket = context.Child(place, "Basket", new Vector3(-2f, -0.8f, 0.1f));
-        context.Picture(basket, "Back", "ToysAvtomat/BasketBack", new Vector3(0f, 0.02f, 0.05f));
-        context.Picture(basket, "Front", "ToysAvtomat/BasketFront", new Vector3(0f, -0.08f, -0.05f), sortingOrder: 1);
+        // Toys land about the basket's origin, so it sits a little below it and their heads show over the rim.
+        context.Picture(basket, "Back", "ToysAvtomat/BasketBack", new Vector3(0f, -0.1f, 0.05f));
+        context.Picture(basket, "Front", "ToysAvtomat/BasketFront", new Vector3(0f, -0.2f, -0.05f), sortingOrder: 1);
         controller.mh_korzina = basket;
     }
 

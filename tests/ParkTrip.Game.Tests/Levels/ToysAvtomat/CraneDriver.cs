@@ -59,6 +59,39 @@ internal sealed class CraneDriver : IDisposable
         host.RunFrame();
     }
 
+    /// <summary>Drags the lever toward <paramref name="side"/> (1 right, −1 left) and holds it there for <paramref name="seconds"/>.</summary>
+    public void Hold(float side, double seconds)
+    {
+        var host = Visit.World.Host;
+        var pointer = host.WorldToScreen(LeverGrip);
+        host.Press(pointer);
+        host.RunFrame();
+        for (var f = 0; f < 12; f++)
+        {
+            pointer.X += side * DragStep;
+            host.MoveTo(pointer);
+            host.RunFrame();
+        }
+
+        host.RunSeconds(seconds);
+        host.Release();
+        host.RunFrame();
+    }
+
+    /// <summary>Leaves one toy of the pile, at <paramref name="x"/> on the floor, and switches the others off.</summary>
+    public C_Toy OnlyToyAt(float x)
+    {
+        var keep = Pile.First();
+        foreach (var toy in Pile.Skip(1).ToList())
+        {
+            toy.SceneObject.SetActive(false);
+        }
+
+        keep.Transform.LocalPosition = keep.Transform.LocalPosition with { X = x };
+        Visit.World.Host.RunSeconds(0.5);
+        return keep;
+    }
+
     public void TapDown() => Visit.TapWorld(Button(ECraneButton.down).Transform.Position);
 
     public void TapReload() => Visit.TapWorld(Button(ECraneButton.reloaded).Transform.Position);
