@@ -68,17 +68,15 @@ public sealed class PointerDispatcher
     internal void Dispatch()
     {
         var input = _runtime.Input;
-        if (input.PointerDown && input.PointerUp && input.PointerHeld)
-        {
-            // Released and pressed again between two frames: finish the old press first.
-            Release();
-            Press(input.PointerPosition);
-            return;
-        }
-
         if (input.PointerDown)
         {
+            // A press still held from an earlier frame was let go between the two frames: finish it first.
+            Release();
             Press(input.PointerPosition);
+            if (input.PointerHeld)
+            {
+                return;
+            }
         }
         else if (input.PointerHeld && Pressed is { } held)
         {

@@ -119,8 +119,10 @@ public class PointerHandlerTests
         Assert.Equal(2, log.Events.Count);
     }
 
-    [Fact]
-    public void A_release_and_press_between_two_frames_finish_the_old_press_first()
+    [Theory]
+    [InlineData(false, new[] { "press 2" })]
+    [InlineData(true, new[] { "press 2", "release 2" })]
+    public void A_release_and_press_between_two_frames_finish_the_old_press_first(bool releasedAgain, string[] rightEvents)
     {
         var world = new TestWorld();
         Shapes.MainCamera(world);
@@ -131,10 +133,16 @@ public class PointerHandlerTests
         world.Host.RunFrame();
         world.Host.Release();
         world.Host.Press(world.Host.WorldToScreen(new Vector3(0.5f, 0f, 0f)));
+        if (releasedAgain)
+        {
+            // A quick tap elsewhere right after letting go: the held object still hears its release.
+            world.Host.Release();
+        }
+
         world.Host.RunFrame();
 
         Assert.Equal(["press 1", "release 2"], left.Events);
-        Assert.Equal(["press 2"], right.Events);
+        Assert.Equal(rightEvents, right.Events);
     }
 
     private sealed class PointerLog : Component, IPointerPressHandler, IPointerDragHandler, IPointerReleaseHandler

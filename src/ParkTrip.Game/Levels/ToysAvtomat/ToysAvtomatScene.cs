@@ -14,7 +14,7 @@ namespace ParkTrip.Game.Levels.ToysAvtomat;
 /// </summary>
 /// <remarks>
 /// Inside the cabinet everything lives in one frame (<c>Inside</c>, scaled down): the glass runs from x −0.5 to
-/// 1.25 and from the floor at y −0.45 to 1.55, the rail is at 1.45, the chute fills x −0.5 to 0 and the pile the
+/// 1.18 and from the floor at y −0.45 to 1.55, the rail is at 1.45, the chute fills x −0.5 to 0 and the pile the
 /// rest. The crane hangs from y 1.25 (top) to 0.55 (bottom) and steers between x −0.3 and 1.
 /// </remarks>
 public static class ToysAvtomatScene
@@ -29,6 +29,9 @@ public static class ToysAvtomatScene
     private static readonly Vector3 InsidePlace = new(-0.38f, -0.32f, 0f);
 
     private const float Floor = -0.45f;
+
+    /// <summary>The glass's right side: close enough to the rail's end that the claw reaches a toy in the corner.</summary>
+    private const float GlassRight = 1.18f;
     private const float RailY = 1.45f;
     private const float ChuteX = -0.27f;
 
@@ -79,7 +82,7 @@ public static class ToysAvtomatScene
             ("Floor", new(0.375f, Floor - 0.3f), new(2.6f, 0.6f)),
             ("Ceiling", new(0.375f, 1.55f + 0.3f), new(2.6f, 0.6f)),
             ("WallLeft", new(-0.5f - 0.3f, 0.55f), new(0.6f, 3.2f)),
-            ("WallRight", new(1.25f + 0.3f, 0.55f), new(0.6f, 3.2f)),
+            ("WallRight", new(GlassRight + 0.3f, 0.55f), new(0.6f, 3.2f)),
         ];
         foreach (var (name, centre, size) in walls)
         {
@@ -189,7 +192,7 @@ public static class ToysAvtomatScene
     /// <summary>Three rows of four over the pile's floor, a little askew so the pile tumbles when it drops.</summary>
     private static Vector3[] StartPlaces()
     {
-        float[] columns = [0.2f, 0.5f, 0.8f, 1.1f];
+        float[] columns = [0.2f, 0.48f, 0.76f, 1.04f];
         float[] rows = [Floor + 0.14f, Floor + 0.41f, Floor + 0.68f];
         var places = new List<Vector3>();
         for (var r = 0; r < rows.Length; r++)

@@ -369,7 +369,7 @@ public sealed class ToysAvtomatTests
         foreach (var toy in crane.Pile)
         {
             var p = toy.Transform.LocalPosition;
-            Assert.True(p.X > -0.5f && p.X < 1.25f && p.Y > -0.46f && p.Y < 1.55f, toy.Name + " left the cabinet: " + p);
+            Assert.True(p.X > -0.5f && p.X < 1.18f && p.Y > -0.46f && p.Y < 1.55f, toy.Name + " left the cabinet: " + p);
         }
     }
 }
