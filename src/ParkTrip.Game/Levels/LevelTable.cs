@@ -25,15 +25,14 @@ namespace ParkTrip.Game.Levels;
 /// the level start calls; the park map takes its slot-to-level links from here.
 /// </summary>
 /// <remarks>
-/// How to add a level (or bring a stub to life):
+/// How to add a level:
 /// <list type="number">
 /// <item>Put its components and its builder <c>Build(GameSceneContext context, SceneObject group)</c> in
 /// <c>Levels/&lt;Level&gt;/</c>, its pictures in <c>assets/art/&lt;Level&gt;/</c>. The builder creates everything
 /// under <c>group</c>, registers the components others refer to (<c>context.Register</c>) and leaves its
 /// <c>c_</c> references to the scene, which fills them from what was registered.</item>
 /// <item>Give its row below the builder and its start call, e.g. <c>Start = m =&gt; m.c_tireMananger!.StartGame()</c>,
-/// with the controller's field declared in <see cref="C_GameMananger"/>. An attraction with a start call opens
-/// its map slot.</item>
+/// with the controller's field declared in <see cref="C_GameMananger"/>.</item>
 /// </list>
 /// Nothing else lists the levels: not the scene context, the game manager's switching, the map or the tests.
 /// </remarks>
@@ -133,7 +132,4 @@ public static class LevelTable
 
         return -1;
     }
-
-    /// <summary>The attractions whose controllers exist; the others keep their map slot locked.</summary>
-    public static IReadOnlySet<E_Enums> Playable() => Attractions.Where(r => r.Start is not null).Select(r => r.Attraction!.Value).ToHashSet();
 }

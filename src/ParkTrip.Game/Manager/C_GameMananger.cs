@@ -32,9 +32,8 @@ namespace ParkTrip.Game.Manager;
 /// <see cref="ReturnLevel"/>.
 /// </summary>
 /// <remarks>
-/// Which groups a level shows and which start call it makes come from <see cref="LevelTable"/>. Controllers of
-/// screens that are not built yet have no field here: their groups come up with only their background and no
-/// start call. The scene fills every <c>c_</c> field from the components its builders registered.
+/// Which groups a level shows and which start call it makes come from <see cref="LevelTable"/>. The scene fills
+/// every <c>c_</c> field from the components its builders registered.
 /// </remarks>
 public sealed class C_GameMananger : Component
 {

@@ -57,9 +57,6 @@ public sealed class C_Level : Component, IPointerPressHandler
     /// <summary>The padlock's x and y scale while it opens.</summary>
     public Curve? ac_lockScale;
 
-    /// <summary>False while the attraction has no screen yet: the slot then stays locked whatever the map draws.</summary>
-    public bool m_isBuilt = true;
-
     /// <summary>The padlock's colour while it fades.</summary>
     public Color _color = Color.White;
 

@@ -92,8 +92,8 @@ public sealed class C_MapController : Component
     private bool _choosing;
 
     /// <summary>
-    /// A new visit (arrival from the road): every slot opens, then one slot drawn uniformly among those whose
-    /// attraction is built is locked, unless only one is built; the miniatures start moving.
+    /// A new visit (arrival from the road): every slot opens, then one slot drawn uniformly is locked; the
+    /// miniatures start moving.
     /// </summary>
     public void StartGame()
     {
@@ -131,18 +131,18 @@ public sealed class C_MapController : Component
         c_gameMananger?.ChoiseLevel(id);
     }
 
-    /// <summary>Opens every slot whose attraction is built; the others stay locked.</summary>
+    /// <summary>Opens every slot.</summary>
     public void OpenAllLevel()
     {
         foreach (var level in c_level)
         {
-            level?.StartGame(level.m_isBuilt);
+            level?.StartGame(true);
         }
     }
 
     /// <summary>
     /// Opens the padlock of the slot whose attraction number <paramref name="_keyMiniGame"/> holds. Text that is
-    /// not a number, numbers that are no attraction, and slots whose attraction is not built are ignored.
+    /// not a number and numbers that are no attraction are ignored.
     /// </summary>
     public void f_AnLockMiniGames(string _keyMiniGame)
     {
@@ -152,7 +152,7 @@ public sealed class C_MapController : Component
         }
 
         var slot = Enum.IsDefined((E_Enums)number) ? LevelTable.SlotOf((E_Enums)number) : -1;
-        if (slot >= 0 && slot < c_level.Length && c_level[slot] is { m_isBuilt: true } level)
+        if (slot >= 0 && slot < c_level.Length && c_level[slot] is { } level)
         {
             level.f_OpenLevel();
         }
@@ -160,34 +160,9 @@ public sealed class C_MapController : Component
 
     private void LockOneLevel()
     {
-        var built = 0;
-        foreach (var level in c_level)
+        if (c_level.Length > 0 && c_level[Random.Range(0, c_level.Length)] is { } level)
         {
-            if (level is { m_isBuilt: true })
-            {
-                built++;
-            }
-        }
-
-        // A lone attraction stays open: locking it would leave the child nothing to play.
-        if (built < 2)
-        {
-            return;
-        }
-
-        var pick = Random.Range(0, built);
-        foreach (var level in c_level)
-        {
-            if (level is not { m_isBuilt: true })
-            {
-                continue;
-            }
-
-            if (pick-- == 0)
-            {
-                level.StartGame(false);
-                return;
-            }
+            level.StartGame(false);
         }
     }
 

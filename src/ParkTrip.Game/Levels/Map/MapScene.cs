@@ -18,12 +18,6 @@ namespace ParkTrip.Game.Levels.Map;
 /// </remarks>
 public static class MapScene
 {
-    /// <summary>
-    /// The attractions whose screens exist (their rows in <see cref="LevelTable"/> have a start call). Every other
-    /// slot shows its padlock and ignores presses, so a child never enters an empty screen.
-    /// </summary>
-    public static readonly IReadOnlySet<E_Enums> BuiltAttractions = LevelTable.Playable();
-
     /// <summary>The slots in the order of <see cref="C_MapController.c_level"/> (level 5 + i), their places and touch boxes.</summary>
     private static readonly (E_Enums Attraction, string Name, Vector3 Position, Vector2 Size)[] Slots =
     [
@@ -69,14 +63,10 @@ public static class MapScene
     private const int OrderFlags = 5;
     private const int OrderLocks = 80;
 
-    /// <summary>Builds the map with the attractions of <see cref="BuiltAttractions"/> open to the child.</summary>
-    public static C_MapController Build(GameSceneContext context) => Build(context, BuiltAttractions);
-
-    /// <summary>Builds the map; slots not in <paramref name="built"/> stay locked.</summary>
-    public static C_MapController Build(GameSceneContext context, IReadOnlySet<E_Enums> built)
+    /// <summary>Builds the map with its seven attraction slots.</summary>
+    public static C_MapController Build(GameSceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        ArgumentNullException.ThrowIfNull(built);
         var group = context.Map;
         // The map's top edge is its fence; above it the grass goes on.
         context.Background(group, "Map/Background", Color.FromHex("#93dc6c"));
@@ -88,7 +78,7 @@ public static class MapScene
         {
             var (attraction, name, position, size) = Slots[i];
             slots[i] = context.Child(group, name, position);
-            controller.c_level[i] = Slot(context, slots[i], attraction, size, built.Contains(attraction), controller);
+            controller.c_level[i] = Slot(context, slots[i], attraction, size, controller);
         }
 
         GateFlags(context, controller);
@@ -105,13 +95,12 @@ public static class MapScene
         return controller;
     }
 
-    private static C_Level Slot(GameSceneContext context, SceneObject slot, E_Enums attraction, Vector2 size, bool isBuilt, C_MapController controller)
+    private static C_Level Slot(GameSceneContext context, SceneObject slot, E_Enums attraction, Vector2 size, C_MapController controller)
     {
         var box = slot.AddComponent<BoxCollider>();
         box.Size = new Vector3(size, BoxDepth);
         var level = slot.AddComponent<C_Level>();
         level.e_enum = attraction;
-        level.m_isBuilt = isBuilt;
         level.c_mapController = controller;
         level.mc_mapController = controller;
 

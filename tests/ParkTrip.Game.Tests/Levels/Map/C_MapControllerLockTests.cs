@@ -93,67 +93,9 @@ public sealed class C_MapControllerLockTests
     }
 
     [Fact]
-    public void Without_any_built_attraction_every_slot_shows_its_padlock_and_ignores_taps()
-    {
-        using var world = new MapWorld(new HashSet<E_Enums>());
-
-        Assert.Equal([0, 1, 2, 3, 4, 5, 6], world.Locked());
-        for (var i = 0; i < 7; i++)
-        {
-            world.TapSlot(i);
-        }
-
-        world.Map.StartGame();
-        world.Map.f_AnLockMiniGames("10");
-        world.Host.RunSeconds(4);
-
-        Assert.Equal(0, world.Switches);
-        Assert.Equal(0, world.Manager._idLevel);
-        Assert.Equal([0, 1, 2, 3, 4, 5, 6], world.Locked());
-        Assert.All(world.Levels, l => Assert.False(l._activ));
-        Assert.Empty(world.Faults);
-    }
-
-    [Fact]
-    public void The_random_lock_falls_only_on_built_attractions()
-    {
-        var built = new HashSet<E_Enums> { E_Enums.fishing, E_Enums.vata, E_Enums.tire };
-        using var world = new MapWorld(built);
-        var builtSlots = new[] { 0, 5, 6 };
-        var lockedBuilt = new HashSet<int>();
-
-        for (var i = 0; i < 60; i++)
-        {
-            world.Map.StartGame();
-            var locked = world.Locked();
-
-            // The four unbuilt slots and one of the built ones.
-            Assert.Equal(5, locked.Length);
-            Assert.Equal([1, 2, 3, 4], locked.Except(builtSlots));
-            lockedBuilt.Add(Assert.Single(locked.Intersect(builtSlots)));
-        }
-
-        Assert.Equal(builtSlots, lockedBuilt.Order());
-    }
-
-    [Fact]
-    public void A_lone_built_attraction_is_never_locked_so_the_child_always_has_a_game()
-    {
-        using var world = new MapWorld(new HashSet<E_Enums> { E_Enums.fishing });
-        for (var i = 0; i < 20; i++)
-        {
-            world.Map.StartGame();
-            Assert.Equal([0, 1, 2, 3, 4, 6], world.Locked());
-        }
-
-        world.TapSlot(5);
-        Assert.Equal(1, world.Switches);
-    }
-
-    [Fact]
     public void A_padlock_sits_in_a_corner_of_its_slot_and_covers_less_than_a_fifth_of_it()
     {
-        using var world = new MapWorld(new HashSet<E_Enums>());
+        using var world = new MapWorld();
         foreach (var level in world.Levels)
         {
             var box = level.GetComponent<BoxCollider>()!;

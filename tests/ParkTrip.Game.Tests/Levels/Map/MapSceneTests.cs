@@ -52,13 +52,12 @@ public sealed class MapSceneTests
     }
 
     [Fact]
-    public void The_map_in_the_game_scene_opens_only_the_built_attractions()
+    public void The_map_in_the_game_scene_is_wired_to_the_game_manager_and_the_effects()
     {
         using var world = new GameWorld();
         var map = world.Context.Get<Game.Levels.Map.C_MapController>();
 
         Assert.NotNull(map);
-        Assert.All(map.c_level, l => Assert.Equal(Game.Levels.Map.MapScene.BuiltAttractions.Contains(l!.e_enum), l.m_isBuilt));
         Assert.Same(world.Manager, map.c_gameMananger);
         Assert.All(map.c_level, l => Assert.NotNull(l!.c_particle));
     }

@@ -15,13 +15,7 @@ namespace ParkTrip.Game.Tests.Levels.Map;
 /// </summary>
 internal sealed class MapWorld : IDisposable
 {
-    /// <summary>Every attraction of the map, as the slots will be once all screens exist.</summary>
-    public static readonly IReadOnlySet<E_Enums> AllBuilt = new HashSet<E_Enums>
-    {
-        E_Enums.fishing, E_Enums.molotok, E_Enums.popcorn, E_Enums.searchBall, E_Enums.tire, E_Enums.toysAvtomat, E_Enums.vata,
-    };
-
-    public MapWorld(IReadOnlySet<E_Enums>? built = null, int seed = 7, int width = 1280, int height = 720)
+    public MapWorld(int seed = 7, int width = 1280, int height = 720)
     {
         TestStatics.Reset();
         PexoCenter.mi_this = new FakePexoCenter();
@@ -38,7 +32,7 @@ internal sealed class MapWorld : IDisposable
         Manager.mh_startLevel = Context.StartLevel;
         Saund = SaundScene.Build(Context);
         Particle = ParticleScene.Build(Context);
-        Map = MapScene.Build(Context, built ?? AllBuilt);
+        Map = MapScene.Build(Context);
         Context.RunWiring();
         Context.Root.SetActive(true);
         Saund.StartGame();
