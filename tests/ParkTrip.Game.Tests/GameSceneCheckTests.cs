@@ -32,10 +32,6 @@ public sealed class GameSceneCheckTests
         "Game/StartLevel/SettingsEdge/Settings",
         "Game/StartLevel/QuitEdge/Quit",
         "Game/Map/BorderLeft/ButtonGoStart",
-
-        // The two front booths of the map reach into the banner band.
-        "Game/Map/Molotok",
-        "Game/Map/Popcorn",
     };
 
     public static TheoryData<int> Screens => [-1, .. LevelTable.Rows.Select(r => r.Id)];

@@ -14,7 +14,7 @@ namespace ParkTrip.Game.Levels.Map;
 /// </summary>
 /// <remarks>
 /// Slots sit inside the 4:3 width (|x| ≤ 1.3) so no attraction is cut off on a tablet; the wider 16:9 view only
-/// adds trees and fence. Draw order follows rows: the lower a slot, the nearer it is and the later it is drawn.
+/// adds trees and fence. The front row stands clear of the banner band (the bottom 0.14 of the view). Draw order follows rows: the lower a slot, the nearer it is and the later it is drawn.
 /// </remarks>
 public static class MapScene
 {
@@ -22,11 +22,11 @@ public static class MapScene
     private static readonly (E_Enums Attraction, string Name, Vector3 Position, Vector2 Size)[] Slots =
     [
         (E_Enums.tire, "Tire", new(-0.92f, 0.44f, 0f), new(0.6f, 0.5f)),
-        (E_Enums.molotok, "Molotok", new(-0.62f, -0.68f, 0f), new(0.56f, 0.5f)),
-        (E_Enums.popcorn, "Popcorn", new(0.62f, -0.68f, 0f), new(0.5f, 0.54f)),
+        (E_Enums.molotok, "Molotok", new(-0.62f, -0.59f, 0f), new(0.56f, 0.48f)),
+        (E_Enums.popcorn, "Popcorn", new(0.62f, -0.58f, 0f), new(0.5f, 0.5f)),
         (E_Enums.toysAvtomat, "ToysAvtomat", new(0f, 0.53f, 0f), new(0.44f, 0.58f)),
-        (E_Enums.searchBall, "SearchBall", new(0.98f, -0.12f, 0f), new(0.58f, 0.44f)),
-        (E_Enums.fishing, "Fishing", new(-0.96f, -0.14f, 0f), new(0.68f, 0.46f)),
+        (E_Enums.searchBall, "SearchBall", new(0.98f, -0.08f, 0f), new(0.58f, 0.44f)),
+        (E_Enums.fishing, "Fishing", new(-0.96f, -0.11f, 0f), new(0.68f, 0.46f)),
         (E_Enums.vata, "Vata", new(0.92f, 0.44f, 0f), new(0.52f, 0.54f)),
     ];
 
