@@ -79,8 +79,11 @@ internal sealed class AttractionWorld : IDisposable
         Host.RunFrame();
     }
 
-    /// <summary>Taps all over the window, a tap every other frame, for the given time.</summary>
-    public void Drum(double seconds)
+    /// <summary>
+    /// Taps all over the window, a tap every other frame, for the given time; taps within a quarter unit of
+    /// <paramref name="spare"/> (a button the child is not to hit this time) are left out.
+    /// </summary>
+    public void Drum(double seconds, Vector3? spare = null)
     {
         var end = Host.Time + seconds;
         var i = 0;
@@ -88,8 +91,14 @@ internal sealed class AttractionWorld : IDisposable
         {
             var x = 37 + (i * 173 % Host.Runtime.Screen.Width);
             var y = 23 + (i * 311 % Host.Runtime.Screen.Height);
-            Host.Tap(new Vector2(x, y));
             i++;
+            if (spare is { } s && Vector2.Distance(Host.WorldToScreen(s), new Vector2(x, y)) < 0.25f * Host.Runtime.Screen.Height / 2f)
+            {
+                Host.RunFrames(2);
+                continue;
+            }
+
+            Host.Tap(new Vector2(x, y));
         }
     }
 

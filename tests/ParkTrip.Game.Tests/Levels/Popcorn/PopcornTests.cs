@@ -153,6 +153,52 @@ public sealed class PopcornTests
         Assert.All(c.mh_parentPopcorn.Skip(1), h => Assert.Equal(PopcornScene.BoxPlace, h!.Transform.LocalPosition));
     }
 
+    [Fact]
+    public void Drumming_all_over_the_stand_at_every_step_picks_one_flavour_and_one_box_and_the_game_still_ends_once()
+    {
+        using var world = new AttractionWorld(frameTime: 1f / 30f);
+        world.EnterFromMap(E_Enums.popcorn);
+        world.Drum(1.0);
+        world.PayCoins();
+        var c = Controller(world);
+        var back = c.c_buttoMove!.Transform.Position;
+
+        // While the customer dreams, on the flavour panel and while the machine works.
+        world.Drum(4.0, back);
+        world.Game.RunUntil(() => PanelShown(c, 0), 15);
+        world.Drum(2.0, back);
+        Assert.Single(c.c_choisePopcorn.Take(4), ch => ch!._used);
+        world.Game.RunUntil(() => c.c_buttonPopcorn!.activ || c.IsRoutineRunning("IEWorkAvtomat"), 15);
+        world.Drum(2.0, back);
+        if (!c.IsRoutineRunning("IEWorkAvtomat") && !PanelShown(c, 1))
+        {
+            world.Host.TapWorld(c.c_buttonPopcorn!.Transform.Position);
+        }
+
+        world.Game.RunUntil(() => PanelShown(c, 1), 15);
+        world.Drum(2.0, back);
+        var box = Assert.Single(c.c_choisePopcorn.Skip(4), ch => ch!._used)!;
+        var scoop = c.c_lopatka!;
+        world.Game.RunUntil(() => !c.IsRoutineRunning("IEDiactivBoxPanel") && !scoop.IsRoutineRunning("IEActivGame"), 15);
+
+        // Drumming between the scoops does not stop them.
+        while (scoop._count < C_Lopatka.Scoops)
+        {
+            world.Game.RunUntil(() => !scoop._used && !scoop.IsRoutineRunning("IEReturn"), 15);
+            DragScoopOntoBox(world, scoop, box);
+            world.Game.RunUntil(() => !scoop.IsRoutineRunning("IEWork"), 10);
+            world.Drum(0.5, back);
+        }
+
+        world.Game.RunUntil(() => c.IsRoutineRunning("IEWin"), 10);
+        world.Drum(6.0);
+        world.Game.RunUntil(() => world.OnMap, 30);
+        world.Host.RunSeconds(3);
+        Assert.True(world.OnMap);
+        Assert.Equal(1, world.PaidCount);
+        Assert.Single(world.Game.Ads.Interstitials);
+    }
+
     private static AttractionWorld Ready(out C_PopcornMananger c, out C_ChoisePopcorn box)
     {
         var world = new AttractionWorld(frameTime: 1f / 30f);
