@@ -51,10 +51,10 @@ public static class CointsScene
         root.Transform.LocalPosition = new Vector3(0f, 0f, Depth);
         var coints = root.AddComponent<Coints>();
 
-        // White veil tinted a dusky violet, so the screen behind dims without turning to mud; wide enough for
-        // any window shape. Only its alpha moves.
+        // White veil tinted a dusky violet, so the screen behind dims without turning to mud; wide and tall
+        // enough for any window shape, a portrait one too. Only its alpha moves.
         var fon = Picture(root, "Fon", sprite("Coints/Fon"), new Vector3(0f, 0f, 0.5f), order: 0);
-        fon.Transform.LocalScale = new Vector3(8f, 3f, 1f);
+        fon.Transform.LocalScale = new Vector3(8f, 8f, 1f);
         fon.Color = Color.FromHex("#2a2140").WithAlpha(0f);
 
         var rail = root.CreateChild("Rail");
