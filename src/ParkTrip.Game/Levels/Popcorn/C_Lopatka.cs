@@ -116,6 +116,8 @@ public sealed class C_Lopatka : Component, IPointerPressHandler, IPointerDragHan
             return;
         }
 
+        // Grabbed while gliding back: the finger has it now, or the glide would drag it away from a scoop cycle.
+        StopRoutine(nameof(IEReturn));
         var pointer = PointerWorld();
         Transform.Position = Transform.Position with { X = pointer.X, Y = pointer.Y };
         var from = mh_ray?.Transform.Position ?? Transform.Position;
@@ -129,6 +131,7 @@ public sealed class C_Lopatka : Component, IPointerPressHandler, IPointerDragHan
     {
         if (!_used)
         {
+            StopRoutine(nameof(IEReturn));
             StartRoutine(IEReturn());
         }
 

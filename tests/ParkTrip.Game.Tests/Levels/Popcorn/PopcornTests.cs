@@ -114,6 +114,26 @@ public sealed class PopcornTests
     }
 
     [Fact]
+    public void Grabbed_again_while_it_glides_back_the_scoop_leaves_its_glide_and_tips_its_scoop_into_the_box()
+    {
+        using var world = Ready(out var c, out var box);
+        var scoop = c.c_lopatka!;
+        var start = scoop.Transform.Position;
+        world.DragThrough(start + new Vector3(-0.15f, -0.12f, 0f), new Vector3(-1f, 0.7f, 0f));
+        world.Host.RunFrames(6);
+        Assert.True(scoop.IsRoutineRunning("IEReturn"));
+
+        DragScoopOntoBox(world, scoop, box);
+        Assert.False(scoop.IsRoutineRunning("IEReturn"));
+        Assert.True(scoop.IsRoutineRunning("IEWork"));
+        world.Game.RunUntil(() => !scoop.IsRoutineRunning("IEWork"), 10);
+        world.Host.RunSeconds(1.5);
+
+        Assert.Equal(1, scoop._count);
+        Assert.All(c.mh_popcorn.Take(C_Lopatka.PiecesPerScoop), p => Assert.True(InBox(box, p!), p!.Name + " at " + p.Transform.Position));
+    }
+
+    [Fact]
     public void Popping_below_eight_frames_a_second_skips_pieces_and_the_grain_and_piece_indices_stay_in_their_arrays()
     {
         using var world = new AttractionWorld(frameTime: 1f / 4f);
