@@ -48,7 +48,8 @@ public static class PopcornScene
     public static C_PopcornMananger Build(GameSceneContext context, SceneObject group)
     {
         ArgumentNullException.ThrowIfNull(context);
-        context.Background(group, "Popcorn/Background");
+        // Above the stand's roof beam a tall window sees the sky.
+        context.Background(group, "Popcorn/Background", Color.FromHex("#8fd3ff"));
         var controller = group.AddComponent<C_PopcornMananger>();
 
         var machine = Machine(context, group, controller);
