@@ -49,6 +49,9 @@ public sealed class Coints : Component
     /// <summary>The darkening background; only its alpha is animated.</summary>
     public SpriteRenderer? mh_spRenFon;
 
+    /// <summary>The same veil over the bands above and below the 4:3 middle, which draw in front of the panel's layer.</summary>
+    public SpriteRenderer?[] mh_spRenFonBands = [];
+
     /// <summary>The countdown number.</summary>
     public SpriteRenderer? mh_spRenTime;
 
@@ -303,6 +306,14 @@ public sealed class Coints : Component
         if (mh_spRenFon is not null)
         {
             mh_spRenFon.Color = mh_spRenFon.Color.WithAlpha(alpha);
+        }
+
+        foreach (var band in mh_spRenFonBands)
+        {
+            if (band is not null)
+            {
+                band.Color = band.Color.WithAlpha(alpha);
+            }
         }
     }
 

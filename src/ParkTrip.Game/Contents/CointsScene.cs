@@ -51,11 +51,12 @@ public static class CointsScene
         root.Transform.LocalPosition = new Vector3(0f, 0f, Depth);
         var coints = root.AddComponent<Coints>();
 
-        // White veil tinted a dusky violet, so the screen behind dims without turning to mud; wide and tall
-        // enough for any window shape, a portrait one too. Only its alpha moves.
+        // White veil tinted a dusky violet, so the screen behind dims without turning to mud; wide enough for
+        // any window shape, and carried on over the bands of a tall window. Only its alpha moves.
         var fon = Picture(root, "Fon", sprite("Coints/Fon"), new Vector3(0f, 0f, 0.5f), order: 0);
-        fon.Transform.LocalScale = new Vector3(8f, 8f, 1f);
+        fon.Transform.LocalScale = new Vector3(8f, 2f, 1f);
         fon.Color = Color.FromHex("#2a2140").WithAlpha(0f);
+        coints.mh_spRenFonBands = [FonBand(root, "FonBandTop", 1f, fon), FonBand(root, "FonBandBottom", -1f, fon)];
 
         var rail = root.CreateChild("Rail");
         rail.Transform.LocalPosition = new Vector3(RailX, 0.05f, 0f);
@@ -132,6 +133,16 @@ public static class CointsScene
         return drop;
     }
 
+
+    /// <summary>A piece of the veil beyond the 4:3 middle (above it for <paramref name="side"/> 1, below for −1), over the bands.</summary>
+    private static SpriteRenderer FonBand(SceneObject root, string name, float side, SpriteRenderer fon)
+    {
+        const float height = 4f;
+        var band = Pictures.Add(root, name, fon.Sprite, new Vector3(0f, side * (1f + (height / 2f)), 0.5f), SortLayers.Bands, 1);
+        band.Transform.LocalScale = new Vector3(8f, height, 1f);
+        band.Color = fon.Color;
+        return band;
+    }
 
     private static SpriteRenderer Picture(SceneObject parent, string name, Sprite? picture, Vector3 local, int order) =>
         Pictures.Add(parent, name, picture, local, SortLayers.Ui, order);

@@ -100,6 +100,25 @@ public sealed class FishingTests
     }
 
     [Fact]
+    public void Drumming_all_over_the_pond_leaves_the_rod_free_to_catch_the_next_fish()
+    {
+        using var world = Playing();
+        var controller = Controller(world);
+        var rod = controller.c_rodMover!;
+        world.Drum(3.0, controller.c_returnButton!.Transform.Position);
+        world.Game.RunUntil(() => !rod._used && !rod._work, 3);
+        var before = controller._count;
+
+        var fish = WaitForFrame(world, controller, 3);
+        world.DragThrough(rod.Transform.Position, HookOver(rod, fish), HookOver(rod, fish));
+        world.Game.RunUntil(() => !rod._used, 3);
+
+        Assert.Equal(before + 1, controller._count);
+        Assert.True(world.Context.Group("Fishing").ActiveSelf);
+        Assert.Empty(world.Game.Ads.Interstitials);
+    }
+
+    [Fact]
     public void Catches_give_bubbles_every_third_refills_every_seventh_and_speed_the_pond_up_to_the_21st()
     {
         using var world = Playing();

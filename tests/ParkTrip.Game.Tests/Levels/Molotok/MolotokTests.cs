@@ -172,6 +172,28 @@ public sealed class MolotokTests
     }
 
     [Fact]
+    public void Drumming_all_over_the_table_keeps_one_thing_a_hole_and_the_game_still_ends_once()
+    {
+        using var world = Playing(frameTime: 1f / 30f);
+        var controller = Controller(world);
+        world.Host.RunSeconds(3);
+        world.Drum(6.0, controller.c_returnButton!.Transform.Position);
+
+        // Every hole is free or holds one thing, and the spawn chains go on.
+        var holes = Items(controller).Where(i => i.Transform.LocalPosition != MolotokItem.DownPlace).Select(i => i._usedPos).ToList();
+        Assert.Equal(holes.Count, holes.Distinct().Count());
+        Assert.Equal(7, holes.Count + controller.l_usedTransform.Count);
+        Assert.Contains(controller.RunningRoutineNames, n => n.StartsWith("IEWaitRandom", StringComparison.Ordinal));
+
+        // Left alone, the bar runs out, the table celebrates and the map comes back, once.
+        world.Game.RunUntil(() => world.OnMap, 300);
+        world.Host.RunSeconds(3);
+        Assert.True(world.OnMap);
+        Assert.Equal(1, world.PaidCount);
+        Assert.Single(world.Game.Ads.Interstitials);
+    }
+
+    [Fact]
     public void The_return_button_leaves_early_and_a_new_game_puts_everything_down_with_all_holes_free()
     {
         using var world = new AttractionWorld();
