@@ -220,7 +220,7 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
     /// </summary>
     private bool OpenNativeWindow(WindowSettings settings)
     {
-        if (!OpenNativeWindow(settings, settings.Msaa == MsaaMode.On))
+        if (!NativeDisplay.Available() || !OpenNativeWindow(settings, settings.Msaa == MsaaMode.On))
         {
             return false;
         }

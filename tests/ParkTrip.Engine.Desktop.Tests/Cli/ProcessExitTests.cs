@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using ParkTrip.Engine.Desktop.Tests.Support;
 
 namespace ParkTrip.Engine.Desktop.Tests.Cli;
 
@@ -85,6 +86,19 @@ public sealed class ProcessExitTests : IDisposable
         Assert.Equal(code, game.ExitCode);
         Assert.DoesNotContain("   at ", errors, StringComparison.Ordinal);
         Assert.NotEmpty(errors.Trim());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(":7391")]
+    public async Task Without_a_display_the_window_run_ends_with_its_own_code_and_says_why(string display)
+    {
+        var run = await ExeRun.StartAsync(
+            ["--offline", "--seconds", "1", "--data-dir", _folder],
+            new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = "" });
+
+        Assert.Equal(4, run.ExitCode);
+        Assert.Contains("the window could not be opened", run.Errors, StringComparison.Ordinal);
     }
 
     private static Process Start(string[] args)
