@@ -64,14 +64,18 @@ public sealed unsafe class TextureCache : IDisposable
         }
 
         var scale = RasterScale;
-        var images = new RasterImage?[_pending.Count];
+        var images = new MipImage?[_pending.Count];
         Parallel.For(0, _pending.Count, i =>
         {
             var t = _pending[i];
-            if (t.Pixels is null && IsSvg(t))
+            if (HasPixels(t))
+            {
+                images[i] = MipImage.Of(Premultiplied(t.Pixels!), t.Width, t.Height);
+            }
+            else if (IsSvg(t))
             {
                 var (w, h) = RasterSize(t, scale);
-                images[i] = _rasterizer.Rasterize(t.Source, w, h);
+                images[i] = _rasterizer.Rasterize(t.Source, w, h) is { } raster ? MipImage.Of(raster.Pixels, raster.Width, raster.Height) : null;
             }
         });
 
@@ -128,7 +132,9 @@ public sealed unsafe class TextureCache : IDisposable
         return ((int)MathF.Ceiling(w * fit), (int)MathF.Ceiling(h * fit));
     }
 
-    private void Upload(Texture texture, RasterImage? raster, float scale)
+    private static bool HasPixels(Texture t) => t.Pixels is not null && t.Width > 0 && t.Height > 0;
+
+    private void Upload(Texture texture, MipImage? image, float scale)
     {
         var old = texture.BackendHandle as GpuTexture;
         if (old is not null && old.Owner == this && !old.Missing)
@@ -138,13 +144,9 @@ public sealed unsafe class TextureCache : IDisposable
         }
 
         GpuTexture gpu;
-        if (texture.Pixels is { } pixels && texture.Width > 0 && texture.Height > 0)
+        if (image is not null)
         {
-            gpu = new GpuTexture(this, UploadRgba(Premultiplied(pixels), texture.Width, texture.Height), 1f, missing: false);
-        }
-        else if (raster is not null)
-        {
-            gpu = new GpuTexture(this, UploadRgba(raster.Pixels, raster.Width, raster.Height), scale, missing: false);
+            gpu = new GpuTexture(this, UploadRgba(image), HasPixels(texture) ? 1f : scale, missing: false);
         }
         else
         {
@@ -164,27 +166,32 @@ public sealed unsafe class TextureCache : IDisposable
         }
     }
 
-    private static Texture2D UploadRgba(byte[] pixels, int width, int height)
+    private static Texture2D UploadRgba(MipImage image)
     {
         Texture2D texture;
-        fixed (byte* data = pixels)
+        fixed (byte* data = image.Levels)
         {
-            var image = new Image
+            texture = Raylib.LoadTextureFromImage(new Image
             {
                 Data = data,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = image.LevelCount,
                 Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
+            });
         }
 
         // Mipmaps keep pictures smooth when drawn smaller than rasterised; clamping stops edges bleeding.
-        Raylib.GenTextureMipmaps(&texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    /// <summary>A picture's premultiplied RGBA with its mipmap levels, made off the main thread.</summary>
+    private sealed record MipImage(byte[] Levels, int Width, int Height, int LevelCount)
+    {
+        public static MipImage Of(byte[] pixels, int width, int height) =>
+            new(MipChain.Build(pixels, width, height, 4, out var levels), width, height, levels);
     }
 
     /// <summary>Engine pixels have straight alpha; the renderer blends premultiplied.</summary>

@@ -1,3 +1,4 @@
+using ParkTrip.Engine.Desktop.Rendering;
 using Raylib_cs;
 
 namespace ParkTrip.Engine.Desktop.Text;
@@ -17,19 +18,19 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     {
         BaseSize = image.BaseSize;
         _glyphs = image.Glyphs;
-        fixed (byte* data = image.GrayAlpha)
+        var levels = MipChain.Build(image.GrayAlpha, image.Width, image.Height, 2, out var count);
+        fixed (byte* data = levels)
         {
             _texture = Raylib.LoadTextureFromImage(new Image
             {
                 Data = data,
                 Width = image.Width,
                 Height = image.Height,
-                Mipmaps = 1,
+                Mipmaps = count,
                 Format = PixelFormat.UncompressedGrayAlpha,
             });
         }
 
-        Raylib.GenTextureMipmaps(ref _texture);
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
     }
 
