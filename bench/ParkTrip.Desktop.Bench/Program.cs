@@ -11,13 +11,14 @@ if (args.Length > 1 && args[0] == FrameBench.ChildArgument)
     return FrameBench.RunChild(args[1]);
 }
 
-var only = args.Length > 0 ? args[0] : "all";
-if (only is "all" or "simulation")
+// Names pick parts (several at once); none runs them all.
+bool Wanted(string part) => args.Length == 0 || args.Contains(part, StringComparer.OrdinalIgnoreCase);
+if (Wanted("simulation"))
 {
     SimulationBench.Run();
 }
 
-if (only == "simulation")
+if (!Wanted("startup") && !Wanted("frame") && !Wanted("memory"))
 {
     return 0;
 }
@@ -28,14 +29,19 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     return 1;
 }
 
-if (only is "all" or "startup")
+if (Wanted("startup"))
 {
     StartupBench.Run();
 }
 
-if (only is "all" or "frame")
+if (Wanted("frame"))
 {
     FrameBench.Run();
+}
+
+if (Wanted("memory"))
+{
+    MemoryBench.Run();
 }
 
 return 0;

@@ -7,7 +7,8 @@ namespace ParkTrip.Desktop.Bench;
 /// Process start to first shown frame of the ParkTrip executable against a bare window process, each started
 /// several times in this run: in the window and headless, with warm caches (pictures and sounds in the data
 /// directory), with only the sound cache empty, and with an empty data directory. Also the resident memory at
-/// the first frame, and when every sound is ready (the game makes them after its first frame).
+/// the first frame, and when every sound is ready (the game makes them after its first frame). A published
+/// build, precompiled, is started in the same rounds when there is one.
 /// </summary>
 internal static class StartupBench
 {
@@ -37,22 +38,30 @@ internal static class StartupBench
         Measure(game, window);
         Measure(bench, [BareWindow.ChildArgument]);
 
+        var precompiled = PublishedGame();
+        var plan = new List<(string Name, string Exe, string[] Args, Cache Cache, int Runs)>
+        {
+            ("window, warm caches", game, window, Cache.Warm, WarmRuns),
+            ("window, sounds cold", game, window, Cache.SoundsCold, ColdRuns),
+            ("window, all cold", game, window, Cache.Cold, ColdRuns),
+            ("headless, warm", game, headless, Cache.Warm, WarmRuns),
+            ("headless, all cold", game, headless, Cache.Cold, ColdRuns),
+        };
+        if (precompiled is not null)
+        {
+            plan.Insert(1, ("  published, warm", precompiled, window, Cache.Warm, WarmRuns));
+            plan.Insert(3, ("  published, cold", precompiled, window, Cache.Cold, ColdRuns));
+        }
+
         var bare = new List<Sample>();
         var rows = new List<(string Name, List<Sample> Samples)>();
-        foreach (var (name, args, cache, runs) in new[]
-        {
-            ("window, warm caches", window, Cache.Warm, WarmRuns),
-            ("window, sounds cold", window, Cache.SoundsCold, ColdRuns),
-            ("window, all cold", window, Cache.Cold, ColdRuns),
-            ("headless, warm", headless, Cache.Warm, WarmRuns),
-            ("headless, all cold", headless, Cache.Cold, ColdRuns),
-        })
+        foreach (var (name, exe, args, cache, runs) in plan)
         {
             var samples = new List<Sample>();
             for (var i = 0; i < runs; i++)
             {
                 Empty(dataDir, cache);
-                samples.Add(Measure(game, args));
+                samples.Add(Measure(exe, args));
                 bare.Add(Measure(bench, [BareWindow.ChildArgument]));
             }
 
@@ -78,6 +87,18 @@ internal static class StartupBench
         }
 
         Console.WriteLine("  " + "bare window".PadRight(22) + F(bareMs) + " ms");
+        if (precompiled is null)
+        {
+            Console.WriteLine("  (no published build: `dotnet publish src/ParkTrip -c Release` adds its precompiled rows)");
+        }
+    }
+
+    /// <summary>The checkout's published, precompiled executable, when it was published.</summary>
+    private static string? PublishedGame()
+    {
+        var root = Path.GetDirectoryName(Path.GetDirectoryName(ParkTrip.Testing.AssetFolder.Art));
+        var exe = root is null ? null : Path.Combine(root, "src", "ParkTrip", "bin", "Release", "net10.0", "linux-x64", "publish", "ParkTrip");
+        return exe is not null && File.Exists(exe) ? exe : null;
     }
 
     private static void Empty(string dataDir, Cache cache)

@@ -19,7 +19,7 @@ namespace Pexo.Sdk.Bench;
 /// </summary>
 internal static class StartUpBench
 {
-    private const int Rounds = 25;
+    private const int Rounds = 100;
     private const int WarmUpRounds = 3;
 
     public static void Run()
@@ -48,7 +48,7 @@ internal static class StartUpBench
             samples.Sort();
             Console.WriteLine(
                 $"start-up: client-id callback to _INSTA against the in-process servers, {Rounds} fresh starts: median {samples[Rounds / 2]:F1} ms, "
-                + $"min {samples[0]:F1} ms, max {samples[^1]:F1} ms (goal under 200 ms)");
+                + $"min {samples[0]:F1} ms, max {samples[^1]:F1} ms (goal: every start under 200 ms)");
         }
         finally
         {
