@@ -220,7 +220,9 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
     /// </summary>
     private bool OpenNativeWindow(WindowSettings settings)
     {
-        if (!NativeDisplay.Available() || !OpenNativeWindow(settings, settings.Msaa == MsaaMode.On))
+        // Held until the window has its own connection, across a reopening too.
+        using var display = NativeDisplay.Hold();
+        if (display is null || !OpenNativeWindow(settings, settings.Msaa == MsaaMode.On))
         {
             return false;
         }

@@ -1,32 +1,68 @@
+using System.Runtime.InteropServices;
+
 namespace ParkTrip.Engine.Desktop.Hosting;
 
 /// <summary>
-/// Whether a window can be opened at all. The backend goes on setting up OpenGL after its window system failed
-/// and crashes in a null GL call, so a display that plainly is not there is found out before it is asked for a
-/// window. Only the environment and the server's socket are looked at: talking to the window system ahead of
-/// the backend makes its own connection fail.
+/// Makes sure a window can be opened before the backend is asked for one: the backend goes on setting up
+/// OpenGL after its window system failed and crashes in a null GL call. An X server resets when its last
+/// client leaves and refuses connections meanwhile, so a window opened right after another closed (or after a
+/// look at the server) can find it away: a connection is made, tried again for a moment while the server
+/// resets, and held until the backend has its own.
 /// </summary>
-internal static class NativeDisplay
+internal static unsafe class NativeDisplay
 {
     private const string SocketFolder = "/tmp/.X11-unix/X";
+    private const int Attempts = 30;
+    private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(100);
 
-    /// <summary>False on Linux when neither a Wayland session nor an X display is named, or the local X server named has no socket.</summary>
-    public static bool Available() => !OperatingSystem.IsLinux() || Available(
-        Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), ListensLocally);
+    // Loaded once and kept: the backend's own copy of the library comes and goes with each window.
+    private static readonly Lazy<(IntPtr Open, IntPtr Close)?> Xlib = new(() =>
+        NativeLibrary.TryLoad("libX11.so.6", out var library)
+        && NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
+        && NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close)
+            ? (open, close)
+            : null);
 
-    internal static bool Available(string? display, string? wayland, Func<string, bool> listens)
+    /// <summary>
+    /// A connection to the display, to dispose once the window is open; null when there is no display. Off
+    /// Linux and in a Wayland session nothing is checked and an empty hold comes back.
+    /// </summary>
+    public static IDisposable? Hold()
     {
-        if (!string.IsNullOrEmpty(wayland))
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
-            return true;
+            return new Connection(IntPtr.Zero);
         }
 
+        if (!Named(display, ListensLocally) || Xlib.Value is not { } xlib)
+        {
+            return null;
+        }
+
+        for (var attempt = 0; attempt < Attempts; attempt++)
+        {
+            var connection = ((delegate* unmanaged<byte*, IntPtr>)xlib.Open)(null);
+            if (connection != IntPtr.Zero)
+            {
+                return new Connection(connection);
+            }
+
+            Thread.Sleep(Pause);
+        }
+
+        return null;
+    }
+
+    /// <summary>True when <paramref name="display"/> names a display: a local one (":N", ":N.S", "unix:N") only when its server listens.</summary>
+    internal static bool Named(string? display, Func<string, bool> listens)
+    {
         if (string.IsNullOrEmpty(display))
         {
             return false;
         }
 
-        // ":N", ":N.S" and "unix:N" are servers on this machine; any other host is left to the window system.
+        // Any other host is left to the window system.
         var local = display.StartsWith(':') ? display[1..] : display.StartsWith("unix:", StringComparison.Ordinal) ? display[5..] : null;
         if (local is null)
         {
@@ -53,6 +89,21 @@ internal static class NativeDisplay
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return true;
+        }
+    }
+
+    private sealed class Connection(IntPtr display) : IDisposable
+    {
+        private IntPtr _display = display;
+
+        public void Dispose()
+        {
+            if (_display != IntPtr.Zero && Xlib.Value is { } xlib)
+            {
+                _ = ((delegate* unmanaged<IntPtr, int>)xlib.Close)(_display);
+            }
+
+            _display = IntPtr.Zero;
         }
     }
 }
