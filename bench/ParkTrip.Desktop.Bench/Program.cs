@@ -18,7 +18,7 @@ if (Wanted("simulation"))
     SimulationBench.Run();
 }
 
-if (!Wanted("startup") && !Wanted("frame") && !Wanted("memory"))
+if (!Wanted("startup") && !Wanted("frame") && !Wanted("memory") && !Wanted("stress"))
 {
     return 0;
 }
@@ -44,4 +44,4 @@ if (Wanted("memory"))
     MemoryBench.Run();
 }
 
-return 0;
+return Wanted("stress") ? StartStopStress.Run() : 0;
