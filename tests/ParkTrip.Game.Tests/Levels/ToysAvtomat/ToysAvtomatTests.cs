@@ -172,6 +172,27 @@ public sealed class ToysAvtomatTests
     }
 
     [Fact]
+    public void A_grabbed_toy_rides_with_the_crane_until_it_is_let_go_and_then_no_longer()
+    {
+        using var crane = new CraneDriver();
+        var c = crane.Crane;
+        crane.RunUntilPlaying();
+        var toy = crane.OnlyToyAt(0.6f);
+        crane.SteerTo(0.6f);
+        crane.TapDown();
+        crane.Visit.World.RunUntil(() => c.c_toy is not null, 5);
+        Assert.Same(toy, c.c_toy);
+        Assert.Same(c.Transform, toy.Transform.Parent);
+        Assert.True(crane.Body(toy).IsKinematic);
+
+        crane.Visit.World.RunUntil(() => !crane.Body(toy).IsKinematic, 8);
+
+        Assert.Equal(C_CraneController.StartPlace.X, c.Transform.LocalPosition.X);
+        Assert.NotSame(c.Transform, toy.Transform.Parent);
+        crane.Visit.World.RunUntil(() => toy._activ, 2);
+    }
+
+    [Fact]
     public void A_claw_lowered_onto_the_chutes_wall_gives_up_before_the_bottom_and_grabs_nothing()
     {
         using var crane = new CraneDriver();
