@@ -28,9 +28,7 @@ public sealed class GameSceneCheckTests
     /// </summary>
     private static readonly IReadOnlySet<string> KnownOffenders = new HashSet<string>(StringComparer.Ordinal)
     {
-        // The corner buttons and the map's way back sit at the 16:9 edges until the layouts follow the 4:3 middle.
-        "Game/StartLevel/SettingsEdge/Settings",
-        "Game/StartLevel/QuitEdge/Quit",
+        // The map's way back is its edge-pinned object: it sits at the screen's left edge.
         "Game/Map/BorderLeft/ButtonGoStart",
     };
 

@@ -16,15 +16,16 @@ public static class StartScene
     public static readonly Vector2 PlayPlace = new(0.78f, -0.32f);
 
     /// <summary>
-    /// Height of the corner buttons; their centres sit this far inside the screen edge. High and tight enough in
-    /// the corner that a 4:3 window, whose right edge falls on the Ferris wheel, keeps the wheel clear.
+    /// Height of the corner buttons' centres: high enough to keep the Ferris wheel under the right corner clear,
+    /// low enough to keep their whole touch boxes on screen.
     /// </summary>
-    public const float CornerY = 0.85f;
+    public const float CornerY = 0.835f;
 
+    /// <summary>How far inside the edge of the 4:3 middle, which every window shows, their centres sit.</summary>
     public const float CornerInset = 0.2f;
 
-    /// <summary>How far outside its edge a corner button waits while hidden.</summary>
-    public const float CornerHidden = 0.45f;
+    /// <summary>How far outside the 4:3 middle a corner button waits while hidden: beyond the widest window's edge.</summary>
+    public const float CornerHidden = 1.3f;
 
     /// <summary>The play button waits below the screen while hidden.</summary>
     public const float PlayHiddenY = -1.5f;
@@ -33,7 +34,7 @@ public static class StartScene
     {
         ArgumentNullException.ThrowIfNull(context);
         var group = context.StartLevel;
-        context.Background(group, "Start/Background");
+        context.Background(group, "Start/Background", groundPath: "Start/Ground");
         context.Picture(group, "Family", "Start/Family", new Vector3(-0.6f, -0.2f, 1f));
         var sign = context.Picture(group, "Sign", "Start/Sign", new Vector3(0f, 0.7f, 1f), SortLayers.Scene, 1);
         AddTitle(sign.SceneObject);
@@ -65,15 +66,16 @@ public static class StartScene
     }
 
     /// <summary>
-    /// A button in a top corner: its parent is pinned to the screen edge, and the button slides along local x
-    /// from outside the edge to inside it (mirrored for the left edge).
+    /// A button in a top corner of the 4:3 middle: its parent sits on that middle's edge, so a wide window keeps
+    /// it within reach of the scene, and the button slides along local x from beyond the window to inside the
+    /// edge (mirrored for the left edge).
     /// </summary>
     private static C_ButtonMove CornerButton(GameSceneContext context, SceneObject group, Anchor edge, string name, string sprite, E_Enums value)
     {
-        var pin = context.Child(group, name + "Edge", new Vector3(0f, CornerY, 0f));
-        pin.AddComponent<C_BorderAuto>().me_position = edge;
+        var left = edge == Anchor.MiddleLeft;
+        var pin = context.Child(group, name + "Edge", new Vector3(left ? -C_SafeAreaCamera.SafeAspect : C_SafeAreaCamera.SafeAspect, CornerY, 0f));
         var button = Button(context, pin, name, sprite, value);
-        button.m_isRevers = edge == Anchor.MiddleLeft;
+        button.m_isRevers = left;
         button.ac_xPos = Curves.Keys((0f, CornerHidden), (0.75f, -CornerInset - 0.03f), (1f, -CornerInset));
         button.ac_yPos = Curves.Hold(0f);
         button.Transform.LocalPosition = new Vector3(button.m_isRevers ? -CornerHidden : CornerHidden, 0f, 0f);
