@@ -162,56 +162,66 @@ public sealed class GameSceneContext
     /// <summary>
     /// A full-screen background picture at the back of <paramref name="group"/>, widened on screens wider than 16:9
     /// and carried on above and below it for windows taller than 4:3: by its own edge rows stretched outward, or
-    /// in <paramref name="topBand"/> where its top edge is no plain sky (a fence would turn into stripes).
+    /// in <paramref name="topBand"/> where its top edge is no plain sky (a fence would turn into stripes). Where its
+    /// bottom edge would stretch into stripes too, <paramref name="groundPath"/> names a picture of the same width
+    /// that carries the scene on below, and its own bottom rows stretch further.
     /// </summary>
-    public SpriteRenderer Background(SceneObject group, string spritePath, Color? topBand = null)
+    public SpriteRenderer Background(SceneObject group, string spritePath, Color? topBand = null, string? groundPath = null)
     {
         var picture = Picture(group, "Background", spritePath, new Vector3(0f, 0f, TouchDepths.Background), SortLayers.Background);
         picture.SceneObject.AddComponent<WidthAuto>();
-        ExtendUpAndDown(picture, topBand);
+        if (picture.Sprite is not { } sprite)
+        {
+            return picture;
+        }
+
+        var size = sprite.WorldSize;
+        var centreX = (0.5f - sprite.Pivot.X) * size.X;
+        var top = new Vector3(centreX, (1f - sprite.Pivot.Y) * size.Y, 0f);
+        var bottom = new Vector3(centreX, -sprite.Pivot.Y * size.Y, 0f);
+        Band(picture.SceneObject, "BandTop", sprite, top, fromTop: true, topBand);
+        if (groundPath is not null && Sprite(groundPath, new Vector2(0.5f, 1f)) is { } ground)
+        {
+            // In front of the whole screen like the bands, so nothing parked below the picture shows through.
+            var below = Pictures.Add(picture.SceneObject, "Ground", ground, bottom, SortLayers.Bands, 0);
+            Band(below.SceneObject, "BandBottom", ground, new Vector3(0f, -ground.WorldSize.Y, 0f), fromTop: false, flat: null);
+        }
+        else
+        {
+            Band(picture.SceneObject, "BandBottom", sprite, bottom, fromTop: false, flat: null);
+        }
+
         return picture;
     }
 
     /// <summary>
-    /// Bands above and below a picture, in front of the whole screen, so a tall window sees the sky and the ground
-    /// go on past the picture's edges and nothing parked out of sight below or above the screen shows.
+    /// A band beyond one edge of a picture, in front of the whole screen, so a tall window sees the sky and the
+    /// ground go on past the picture's edges and nothing parked out of sight below or above the screen shows: the
+    /// picture's edge rows stretched outward, or a flat colour.
     /// </summary>
-    private static void ExtendUpAndDown(SpriteRenderer picture, Color? topBand)
+    private static void Band(SceneObject parent, string name, Sprite sprite, Vector3 edge, bool fromTop, Color? flat)
     {
-        if (picture.Sprite is not { } sprite)
-        {
-            return;
-        }
-
         const float bandHeight = 2f;
         var rect = sprite.Rect;
         var rows = MathF.Max(1f, rect.Height / 256f);
-        var size = sprite.WorldSize;
-        var centreX = (0.5f - sprite.Pivot.X) * size.X;
-        (string Name, Rect Rows, float Edge, float PivotY, Color? Flat)[] bands =
-        [
-            ("BandTop", new Rect(rect.X, rect.Y + rect.Height - rows, rect.Width, rows), (1f - sprite.Pivot.Y) * size.Y, 0f, topBand),
-            ("BandBottom", new Rect(rect.X, rect.Y, rect.Width, rows), -sprite.Pivot.Y * size.Y, 1f, null),
-        ];
-        foreach (var (name, band, edge, pivotY, flat) in bands)
+        var pivotY = fromTop ? 0f : 1f;
+        var obj = parent.CreateChild(name);
+        obj.Transform.LocalPosition = edge;
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        if (flat is { } colour)
         {
-            var obj = picture.SceneObject.CreateChild(name);
-            obj.Transform.LocalPosition = new Vector3(centreX, edge, 0f);
-            var renderer = obj.AddComponent<SpriteRenderer>();
-            if (flat is { } colour)
-            {
-                obj.Transform.LocalScale = new Vector3(size.X, bandHeight, 1f);
-                renderer.Sprite = new Sprite(BandTexture, new Rect(0f, 0f, 1f, 1f), new Vector2(0.5f, pivotY), 1f, name: "Band");
-                renderer.Color = colour;
-            }
-            else
-            {
-                obj.Transform.LocalScale = new Vector3(1f, bandHeight * sprite.PixelsPerUnit / rows, 1f);
-                renderer.Sprite = new Sprite(sprite.Texture, band, new Vector2(0.5f, pivotY), sprite.PixelsPerUnit, name: sprite.Name + "#" + name);
-            }
-
-            renderer.SortingLayer = SortLayers.Bands;
+            obj.Transform.LocalScale = new Vector3(sprite.WorldSize.X, bandHeight, 1f);
+            renderer.Sprite = new Sprite(BandTexture, new Rect(0f, 0f, 1f, 1f), new Vector2(0.5f, pivotY), 1f, name: "Band");
+            renderer.Color = colour;
         }
+        else
+        {
+            var band = fromTop ? new Rect(rect.X, rect.Y + rect.Height - rows, rect.Width, rows) : new Rect(rect.X, rect.Y, rect.Width, rows);
+            obj.Transform.LocalScale = new Vector3(1f, bandHeight * sprite.PixelsPerUnit / rows, 1f);
+            renderer.Sprite = new Sprite(sprite.Texture, band, new Vector2(0.5f, pivotY), sprite.PixelsPerUnit, name: sprite.Name + "#" + name);
+        }
+
+        renderer.SortingLayer = SortLayers.Bands;
     }
 
     /// <summary>A 2D touch box of the picture's size (or <paramref name="size"/>) on the picture's object.</summary>
