@@ -181,8 +181,9 @@ public sealed unsafe class TextureCache : IDisposable
             });
         }
 
-        // Mipmaps keep pictures smooth when drawn smaller than rasterised; clamping stops edges bleeding.
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Mipmaps keep pictures smooth when drawn smaller than rasterised; clamping stops edges bleeding. A
+        // one-pixel texture has no smaller level, and asking it for trilinear filtering only prints a warning.
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }

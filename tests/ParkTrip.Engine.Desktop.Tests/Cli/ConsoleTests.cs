@@ -16,10 +16,13 @@ public sealed class ConsoleTests : IDisposable
         }
     }
 
-    [WindowFact]
-    public void A_window_run_prints_only_its_own_log_lines_and_at_most_one_about_the_sound_device()
+    // The SDK's loading screen, and the park map, which is drawn with bands of a one-pixel texture.
+    [WindowTheory]
+    [InlineData("--seconds", "1")]
+    [InlineData("--seconds", "18", "--speed", "4", "--level", "4")]
+    public void A_window_run_prints_only_its_own_log_lines_and_at_most_one_about_the_sound_device(params string[] options)
     {
-        var run = ExeRun.Start("--offline", "--window", "320x200", "--seconds", "1", "--data-dir", _folder);
+        var run = ExeRun.Start(["--offline", "--window", "320x200", "--data-dir", _folder, .. options]);
 
         Assert.Equal(0, run.ExitCode);
         var lines = (run.Output + run.Errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
