@@ -1,4 +1,3 @@
-using System.Text.Json;
 using ParkTrip.Engine.Desktop.Tests.Support;
 
 namespace ParkTrip.Engine.Desktop.Tests.Cli;
@@ -60,7 +59,7 @@ public sealed class HeadlessGameRunTests : IDisposable
                 continue;
             }
 
-            var active = ActiveGroups(dump);
+            var active = SceneDump.ActiveGroups(dump);
             if (!active.Contains(Groups[level]) || active.Contains("StartLevel") || active.Contains("Preloader"))
             {
                 problems.Add("level " + level + " shows " + string.Join(", ", active));
@@ -102,7 +101,7 @@ public sealed class HeadlessGameRunTests : IDisposable
             Assert.True(a == b, moment + " dumps differ at line " + FirstDifference(a, b));
         }
 
-        Assert.Contains("Molotok", ActiveGroups(Path.Combine(_folder, "a-late.json")));
+        Assert.Contains("Molotok", SceneDump.ActiveGroups(Path.Combine(_folder, "a-late.json")));
     }
 
     /// <summary>A fresh data folder (a first start) whose sound cache is the shared, already made one.</summary>
@@ -131,17 +130,6 @@ public sealed class HeadlessGameRunTests : IDisposable
         }
 
         return Path.Combine(data, "sounds");
-    }
-
-    private static HashSet<string> ActiveGroups(string dump)
-    {
-        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-        return doc.RootElement.GetProperty("objects").EnumerateArray()
-            .Where(o => o.GetProperty("activeInHierarchy").GetBoolean())
-            .Select(o => o.GetProperty("path").GetString()!)
-            .Where(p => p.StartsWith("Game/", StringComparison.Ordinal) && p.IndexOf('/', 5) < 0)
-            .Select(p => p[5..])
-            .ToHashSet();
     }
 
     private static string FirstDifference(string a, string b)

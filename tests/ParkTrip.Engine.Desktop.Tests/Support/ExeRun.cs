@@ -12,7 +12,8 @@ public sealed record ExeRun(int ExitCode, string Output, string Errors, TimeSpan
 
     public static ExeRun Start(params string[] args) => StartAsync(args).GetAwaiter().GetResult();
 
-    public static async Task<ExeRun> StartAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>Runs the executable to its end; <paramref name="started"/> is told its process id as it starts, for tests that reach its window from outside.</summary>
+    public static async Task<ExeRun> StartAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, Action<int>? started = null)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -33,6 +34,7 @@ public sealed record ExeRun(int ExitCode, string Output, string Errors, TimeSpan
 
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(info)!;
+        started?.Invoke(process.Id);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         using var limit = new CancellationTokenSource(Limit);
