@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
 using ParkTrip.Engine.Desktop.Tests.Support;
+using ParkTrip.Game.Levels.Start;
 
 namespace ParkTrip.Engine.Desktop.Tests.Cli;
 
@@ -17,9 +19,12 @@ public sealed class RealWindowInputTests : IDisposable
     private const int GrassX = 120;
     private const int GrassY = 640;
 
-    // The start screen is up with its buttons usable by then; the story has begun by the end if play was pressed.
+    // A headless run's start screen has play usable by then; the story has begun by the end if play was pressed.
     private const double Ready = 10;
     private const double End = 20;
+
+    // A window run looks for usable play until 16 simulated seconds and ends well after.
+    private const double RealEnd = 26;
 
     // Window runs go at twice real speed: xdotool's pauses of real seconds are twice as long in the game.
     private const double Speed = 2;
@@ -80,26 +85,32 @@ public sealed class RealWindowInputTests : IDisposable
         return StoryBegan(dump);
     }
 
-    /// <summary>The gesture sent by the X server to the game's window once its start screen is up: whether the story began.</summary>
+    /// <summary>The gesture sent by the X server to the game's window once its play button is usable: whether the story began.</summary>
     private async Task<bool> RealRun(string gesture)
     {
-        var ready = Path.Combine(_folder, "ready.json");
+        // A window run keeps real time, so how soon its start screen is up depends on the machine: it dumps the
+        // scene every simulated second, and the gesture goes out after the first dump with play usable.
+        var looks = Enumerable.Range(6, 11).Select(t => (Time: (double)t, Dump: Path.Combine(_folder, "look" + t + ".json"))).ToList();
         var end = Path.Combine(_folder, "real.json");
         var pid = new TaskCompletionSource<int>();
         var game = ExeRun.StartAsync(
         [
-            "--offline", "--window", "1280x720", "--speed", Number(Speed), "--seconds", Number(End + 0.1),
-            "--dump", ready + "@" + Number(Ready), "--dump", end + "@" + Number(End), "--data-dir", Path.Combine(_folder, "real"),
+            "--offline", "--window", "1280x720", "--speed", Number(Speed), "--seconds", Number(RealEnd + 0.1),
+            .. looks.SelectMany(l => new[] { "--dump", l.Dump + "@" + Number(l.Time) }),
+            "--dump", end + "@" + Number(RealEnd), "--data-dir", Path.Combine(_folder, "real"),
         ], started: pid.SetResult);
 
-        // The first dump is written as the game reaches it: only then is the start screen up.
-        var clock = Stopwatch.StartNew();
-        while (!File.Exists(ready) && !game.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(60))
+        var usable = false;
+        foreach (var (_, dump) in looks)
         {
-            await Task.Delay(50);
+            if (await Written(dump, game) is { } text && PlayUsable(text))
+            {
+                usable = true;
+                break;
+            }
         }
 
-        Assert.True(File.Exists(ready), "the window run never reached its start screen");
+        Assert.True(usable, "the window run's play button never became usable");
         using (var xdotool = Process.Start(new ProcessStartInfo("xdotool",
             "search --sync --onlyvisible --all --pid " + (await pid.Task).ToString(CultureInfo.InvariantCulture) + " --name ParkTrip " + gesture)
         { UseShellExecute = false })!)
@@ -110,8 +121,49 @@ public sealed class RealWindowInputTests : IDisposable
 
         var run = await game;
         Assert.True(run.ExitCode == 0, run.Errors);
-        Assert.Contains("StartLevel", SceneDump.ActiveGroups(ready));
         return StoryBegan(end);
+    }
+
+    /// <summary>The dump's text once the game has written it whole; null when the game ended first.</summary>
+    private static async Task<string?> Written(string dump, Task game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            if (File.Exists(dump))
+            {
+                try
+                {
+                    var text = await File.ReadAllTextAsync(dump);
+                    using var whole = JsonDocument.Parse(text);
+                    return text;
+                }
+                catch (Exception ex) when (ex is JsonException or IOException)
+                {
+                    // Still being written.
+                }
+            }
+            else if (game.IsCompleted)
+            {
+                return null;
+            }
+
+            await Task.Delay(50);
+        }
+
+        return null;
+    }
+
+    /// <summary>The play button is shown, at rest and done sliding in, so a press on it counts.</summary>
+    private static bool PlayUsable(string dump)
+    {
+        using var doc = JsonDocument.Parse(dump);
+        var play = doc.RootElement.GetProperty("objects").EnumerateArray()
+            .FirstOrDefault(o => o.GetProperty("path").GetString() == "Game/StartLevel/Play");
+        return play.ValueKind == JsonValueKind.Object
+            && play.GetProperty("activeInHierarchy").GetBoolean()
+            && Math.Abs(play.GetProperty("position")[1].GetDouble() - StartScene.PlayPlace.Y) < 1e-3
+            && play.GetProperty("components").EnumerateArray().All(c => c.GetProperty("routines").GetArrayLength() == 0);
     }
 
     private static bool StoryBegan(string dump)
