@@ -92,13 +92,14 @@ public sealed class RealWindowInputTests : IDisposable
         // scene every simulated second, and the gesture goes out after the first dump with play usable.
         var looks = Enumerable.Range(6, 11).Select(t => (Time: (double)t, Dump: Path.Combine(_folder, "look" + t + ".json"))).ToList();
         var end = Path.Combine(_folder, "real.json");
+        using var display = new PrivateDisplay(1600, 900);
         var pid = new TaskCompletionSource<int>();
         var game = ExeRun.StartAsync(
         [
             "--offline", "--window", "1280x720", "--speed", Number(Speed), "--seconds", Number(RealEnd + 0.1),
             .. looks.SelectMany(l => new[] { "--dump", l.Dump + "@" + Number(l.Time) }),
             "--dump", end + "@" + Number(RealEnd), "--data-dir", Path.Combine(_folder, "real"),
-        ], started: pid.SetResult);
+        ], new Dictionary<string, string> { ["DISPLAY"] = display.Name }, pid.SetResult);
 
         var usable = false;
         foreach (var (_, dump) in looks)
@@ -111,9 +112,11 @@ public sealed class RealWindowInputTests : IDisposable
         }
 
         Assert.True(usable, "the window run's play button never became usable");
-        using (var xdotool = Process.Start(new ProcessStartInfo("xdotool",
+        var send = new ProcessStartInfo("xdotool",
             "search --sync --onlyvisible --all --pid " + (await pid.Task).ToString(CultureInfo.InvariantCulture) + " --name ParkTrip " + gesture)
-        { UseShellExecute = false })!)
+        { UseShellExecute = false };
+        send.Environment["DISPLAY"] = display.Name;
+        using (var xdotool = Process.Start(send)!)
         {
             await xdotool.WaitForExitAsync();
             Assert.Equal(0, xdotool.ExitCode);
