@@ -150,6 +150,9 @@ public static class ParticleScene
             var box = picture.SceneObject.AddComponent<BoxCollider2D>();
             box.Size = BallonBox;
             box.Offset = BallonBoxOffset;
+
+            // Taps still pop it; as a trigger it floats through toys and popcorn instead of carrying them up.
+            box.IsTrigger = true;
             var ballon = picture.SceneObject.AddComponent<C_BallonParticle>();
             ballon.mh_spriteRenderer = picture;
             ballon.mh_collider = box;

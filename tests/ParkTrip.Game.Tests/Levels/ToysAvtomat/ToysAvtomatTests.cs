@@ -99,6 +99,14 @@ public sealed class ToysAvtomatTests
         DropIntoChute(crane, targets[3]);
         crane.Visit.World.RunUntil(() => controller.IsRoutineRunning("IEWins"), 3);
         Assert.False(controller.c_buttoMove!._activ);
+
+        // The celebration's balloons rise through the cabinet and leave the pile where it lies.
+        var resting = crane.Pile.ToDictionary(t => t, t => t.Transform.LocalPosition.Y);
+        crane.Visit.World.RunUntil(() =>
+        {
+            Assert.All(resting, r => Assert.True(r.Key.Transform.LocalPosition.Y < r.Value + 0.05f, r.Key.Name + " was lifted"));
+            return !crane.Group.ActiveSelf;
+        }, 8);
         crane.Visit.RunUntilBackOnMap(crane.Group, 12);
         Assert.All(controller.mh_toysPaper, p => Assert.Equal(Color.White, p!.Color));
     }
