@@ -1,13 +1,15 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace ParkTrip.Engine.Desktop.Input;
 
 /// <summary>
-/// Every press and release of the left mouse button as the window system delivered it, in order. Raylib only
-/// keeps the button's state once per frame, so a click whose press and release arrive between two frames (a
-/// touchpad tap, a synthetic click) would leave no trace; this hook sits in front of raylib's own button
-/// callback inside its GLFW, records the event and passes it on unchanged.
+/// Every press and release of the left mouse button as the window system delivered it, in order, with the
+/// pointer's window pixel at that moment. Raylib only keeps the button's state and the pointer once per frame, so
+/// a click whose press and release arrive between two frames (a touchpad tap, a synthetic click) would leave no
+/// trace, and a press followed by a move in the same frame would count where the move ended; this hook sits in
+/// front of raylib's own button callback inside its GLFW, records the event and passes it on unchanged.
 /// </summary>
 /// <remarks>
 /// Raylib's GLFW functions are not exported, so the hook finds the callback setter by its symbol in the loaded
@@ -21,7 +23,7 @@ internal static unsafe class MouseButtonEvents
     private const string Setter = "glfwSetMouseButtonCallback";
     private const string Anchor = "GetWindowHandle";
 
-    private static readonly Queue<bool> Pending = new();
+    private static readonly Queue<(bool Pressed, Vector2 WindowPixel)> Pending = new();
     private static delegate* unmanaged<IntPtr, int, int, int, void> _raylibCallback;
 
     /// <summary>Hooks the button callback of the window just opened; false (with a reason) when it cannot.</summary>
@@ -66,15 +68,16 @@ internal static unsafe class MouseButtonEvents
         }
     }
 
-    /// <summary>The next recorded left-button event: true for a press, false for a release.</summary>
-    public static bool TryTake(out bool pressed) => Pending.TryDequeue(out pressed);
+    /// <summary>The next recorded left-button event: pressed is true for a press, false for a release.</summary>
+    public static bool TryTake(out (bool Pressed, Vector2 WindowPixel) e) => Pending.TryDequeue(out e);
 
     [UnmanagedCallersOnly]
     private static void OnButton(IntPtr window, int button, int action, int mods)
     {
         if (button == LeftButton)
         {
-            Pending.Enqueue(action == Press);
+            // Raylib's pointer has taken every move delivered before this event, and none after it.
+            Pending.Enqueue((action == Press, Raylib.GetMousePosition()));
         }
 
         if (_raylibCallback != null)

@@ -6,7 +6,7 @@ namespace ParkTrip.Engine.Desktop.Input;
 
 /// <summary>
 /// Reports the window's primary pointer to the engine: the first touch where the system has touch, otherwise
-/// the left mouse button, press by press as the window system delivered them when <see cref="MouseButtonEvents"/>
+/// the left mouse button, press by press where and as the window system delivered them when <see cref="MouseButtonEvents"/>
 /// is hooked in. Window pixels count from the top left; the engine's screen from the bottom left.
 /// </summary>
 internal static class PointerReader
@@ -25,19 +25,16 @@ internal static class PointerReader
             return;
         }
 
-        var position = Flip(Raylib.GetMousePosition(), windowHeight);
-        var any = false;
-        while (MouseButtonEvents.TryTake(out var pressed))
+        bool? held = null;
+        while (MouseButtonEvents.TryTake(out var e))
         {
-            // Each press and release in the order they came, so a click within one frame shows both edges.
-            input.Report(position, pressed);
-            any = true;
+            // Each press and release in the order they came and where they happened, so a click within one
+            // frame shows both edges and a drag starts where it was pressed.
+            input.Report(Flip(e.WindowPixel, windowHeight), e.Pressed);
+            held = e.Pressed;
         }
 
-        if (!any)
-        {
-            input.Report(position, Raylib.IsMouseButtonDown(MouseButton.Left));
-        }
+        input.Report(Flip(Raylib.GetMousePosition(), windowHeight), held ?? Raylib.IsMouseButtonDown(MouseButton.Left));
     }
 
     public static Vector2 Flip(Vector2 windowPixel, int windowHeight) => new(windowPixel.X, windowHeight - windowPixel.Y);

@@ -11,10 +11,9 @@ public sealed class InputState
     /// <summary>Pointer pixels per unit of the "Mouse X" axis, so a drag across a 1280 px screen reads about 128.</summary>
     public const float AxisPixelsPerUnit = 10f;
 
-    private Vector2 _rawPosition;
-    private bool _rawHeld;
-    private bool _rawPressedSinceLastFrame;
-    private bool _rawReleasedSinceLastFrame;
+    private readonly Queue<(Vector2 Position, bool Held)> _reports = new();
+    private Vector2 _position;
+    private bool _held;
     private Vector2 _lastPosition;
     private float _rawScroll;
 
@@ -43,22 +42,11 @@ public sealed class InputState
         _ => 0f,
     };
 
-    /// <summary>Host side: the pointer's current position and button state. A press and release within one frame both count.</summary>
-    public void Report(Vector2 position, bool held)
-    {
-        _rawPosition = position;
-        if (held && !_rawHeld)
-        {
-            _rawPressedSinceLastFrame = true;
-        }
-
-        if (!held && _rawHeld)
-        {
-            _rawReleasedSinceLastFrame = true;
-        }
-
-        _rawHeld = held;
-    }
+    /// <summary>
+    /// Host side: the pointer's position and button state, one report per move, press or release, in the order
+    /// they happened. A press and release within one frame both count.
+    /// </summary>
+    public void Report(Vector2 position, bool held) => _reports.Enqueue((position, held));
 
     /// <summary>Host side: the mouse wheel turned by <paramref name="notches"/> since the last report; turns add up until the next frame.</summary>
     public void ReportScroll(float notches)
@@ -73,13 +61,35 @@ public sealed class InputState
     {
         ScrollDelta = _rawScroll;
         _rawScroll = 0f;
-        PointerPosition = _rawPosition;
-        PointerDelta = _rawPosition - _lastPosition;
-        _lastPosition = _rawPosition;
-        PointerDown = _rawPressedSinceLastFrame;
-        PointerUp = _rawReleasedSinceLastFrame;
-        PointerHeld = _rawHeld;
-        _rawPressedSinceLastFrame = false;
-        _rawReleasedSinceLastFrame = false;
+        var down = false;
+        var up = false;
+        Vector2? edgeAt = null;
+        while (_reports.TryPeek(out var report))
+        {
+            // A frame sees one position: once it has a press or release, where the pointer goes on from there
+            // waits for the next frame, or a drag started in a slow frame would be pressed at its first step.
+            if (edgeAt is { } at && report.Position != at)
+            {
+                break;
+            }
+
+            _reports.Dequeue();
+            if (report.Held != _held)
+            {
+                down |= report.Held;
+                up |= !report.Held;
+                edgeAt = report.Position;
+            }
+
+            _position = report.Position;
+            _held = report.Held;
+        }
+
+        PointerPosition = _position;
+        PointerDelta = _position - _lastPosition;
+        _lastPosition = _position;
+        PointerDown = down;
+        PointerUp = up;
+        PointerHeld = _held;
     }
 }

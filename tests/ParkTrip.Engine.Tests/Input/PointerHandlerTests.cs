@@ -120,8 +120,8 @@ public class PointerHandlerTests
     }
 
     [Theory]
-    [InlineData(false, new[] { "press 2" })]
-    [InlineData(true, new[] { "press 2", "release 2" })]
+    [InlineData(false, new[] { "press 3" })]
+    [InlineData(true, new[] { "press 3", "release 3" })]
     public void A_release_and_press_between_two_frames_finish_the_old_press_first(bool releasedAgain, string[] rightEvents)
     {
         var world = new TestWorld();
@@ -139,6 +139,8 @@ public class PointerHandlerTests
             world.Host.Release();
         }
 
+        // The release is seen where it happened; the press elsewhere comes in the frame after.
+        world.Host.RunFrame();
         world.Host.RunFrame();
 
         Assert.Equal(["press 1", "release 2"], left.Events);
