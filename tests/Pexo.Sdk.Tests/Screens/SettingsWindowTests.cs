@@ -36,6 +36,76 @@ public sealed class SettingsWindowTests
     }
 
     [Fact]
+    public void TheWindowFadesInOnAPlainPageAndTheGateSlidesAwayOffTheSettingsPageWhichTakesNoPressBeforeItIsShown()
+    {
+        using var world = ScreensWorld.Start();
+        world.Root.LoadScenaSetting(null, null);
+        var window = ScreensWorld.Window;
+        var frames = window.mc_frames!;
+        var gate = frames.mc_frameParentControl!;
+        var page = frames.mc_frameSettings!;
+        for (var i = 0; i < 240 && frames.mi_aFrameActive is null; i++)
+        {
+            world.Frame();
+            Assert.False(window.SceneObject.ActiveSelf && window.mh_transTop!.SceneObject.ActiveSelf, "tabs shown before the gate covers them");
+        }
+
+        world.Wait(1.5);
+        var right = gate.ml_butFrameParentControl.First(b => b!._number == gate.m_rndAnswer)!;
+        var moreGames = page.mmh_buttons.First(b => b!._eButton == EButtonSettings._MORE_GAMES)!;
+        world.TapPart(right);
+        var pressedBeneath = false;
+        var framesOffScreen = 0;
+        for (var i = 0; i < 300 && frames.mi_aFrameActive != page; i++)
+        {
+            if (PanelOffScreen(world, gate))
+            {
+                framesOffScreen++;
+                Assert.True(page.SceneObject.ActiveInHierarchy && window.mh_transTop!.SceneObject.ActiveSelf, "the gate left a blank page");
+                Assert.InRange(gate.mc_ysBgFon.m_spRen!.Color.A, 0f, 0.5f);
+            }
+
+            if (!pressedBeneath && page.SceneObject.ActiveSelf)
+            {
+                pressedBeneath = true;
+                Assert.Same(gate, frames.mi_aFrameActive);
+                var gateBack = gate.mc_ysBgFon.m_spRen!.Transform.Position.Z;
+                Assert.All(page.SceneObject.GetComponentsInChildren<ParkTrip.Engine.Rendering.Renderer>(includeInactive: false), r => Assert.True(r.Transform.Position.Z > gateBack, r.SceneObject.Name + " is drawn over the gate"));
+                world.TapPart(moreGames);
+            }
+            else
+            {
+                world.Frame();
+            }
+        }
+
+        Assert.True(pressedBeneath);
+        Assert.InRange(framesOffScreen, 1, 300);
+        Assert.Same(page, frames.mi_aFrameActive);
+        Assert.False(gate.SceneObject.ActiveSelf);
+        world.Wait(0.5);
+        Assert.Empty(world.Urls.Opened);
+    }
+
+    [Fact]
+    public void APageShownBeneathGoesWithAnyOtherPageOrTheWindowAndStaysWhenItBecomesTheShownPage()
+    {
+        using var world = ScreensWorld.Start();
+        world.OpenSettings();
+        var frames = ScreensWorld.Window.mc_frames!;
+        var settings = frames.mc_frameSettings!;
+        Action[] nexts = [() => frames.Show(frames.mc_frameLegal!), frames.Hide, () => frames.Show(settings)];
+        foreach (var next in nexts)
+        {
+            frames.ShowBeneath(settings);
+            next();
+            Assert.Equal(frames.mi_aFrameActive == settings, settings.SceneObject.ActiveSelf);
+        }
+
+        Assert.Same(settings, frames.mi_aFrameActive);
+    }
+
+    [Fact]
     public void AWrongAnswerShakesAndPosesANewQuestionAndOnlyTheRightOneOpens()
     {
         using var world = ScreensWorld.Start();
@@ -165,6 +235,13 @@ public sealed class SettingsWindowTests
         Assert.Empty(log);
         Assert.False(ScreensWorld.Window.SceneObject.ActiveSelf);
         Assert.Contains("LayoutSettings: Show: refused while an interstitial is on screen", world.Errors);
+    }
+
+    private static bool PanelOffScreen(Bootstrap.BootWorld world, FrameParentControl gate)
+    {
+        var panel = gate.mc_ysFrameBg.m_spRen!;
+        var top = panel.Transform.Position + new Vector3(0f, panel.Size.Y / 2f * panel.Transform.LossyScale.Y, 0f);
+        return world.Host.WorldToScreen(top, Layouts.mi_this!._camera!).Y < 0f;
     }
 
     private static bool Blocked() =>

@@ -145,6 +145,7 @@ public sealed class FrameParentControl : AFrame, IFrameParentControl
             mh_textNumber_answer.Transform.LocalScale = Vector3.One;
         }
 
+        SetBackground(1f);
         base.Show();
         m_routine = StartRoutine(IEShow());
     }
@@ -171,15 +172,13 @@ public sealed class FrameParentControl : AFrame, IFrameParentControl
     /// <summary>The result once the gate has slid away: a right answer opens the settings page, the close button closes the window.</summary>
     public override void OnHide()
     {
-        var text = mh_textNumber_answer?.Text ?? "";
-        if (text.Length == 0)
+        if ((mh_textNumber_answer?.Text ?? "").Length == 0)
         {
             (LayoutSettings.mi_this as LayoutSettings)?.Hide();
             return;
         }
 
-        var ok = int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value == m_rndAnswer;
-        LayoutSettings.OnResultParentControl(ok);
+        LayoutSettings.OnResultParentControl(IsAnswerRight());
     }
 
     /// <inheritdoc />
@@ -222,8 +221,13 @@ public sealed class FrameParentControl : AFrame, IFrameParentControl
     }
 
     /// <inheritdoc />
+    /// <remarks>
+    /// After a right answer the settings page already lies beneath and the background fades off it with the
+    /// veil, so the panel slides away over the page it opens rather than over a blank one.
+    /// </remarks>
     protected override IEnumerator IEHide()
     {
+        var uncover = IsAnswerRight() && LayoutSettings.ShowBehindParentControl();
         var t = 1f;
         var corrector = mh_transScale is { } scale && scale.LocalScale.Y != 0f ? scale.LocalPosition.Y / scale.LocalScale.Y : 0f;
         var curve = Frames.mi_this?._acHideFrameType;
@@ -236,14 +240,35 @@ public sealed class FrameParentControl : AFrame, IFrameParentControl
             }
 
             SetVeil(VEIL_ALPHA * t);
+            if (uncover)
+            {
+                SetBackground(t);
+            }
+
             SetMovingY(2f * (curve?.Evaluate(t) ?? t) - 1f);
             yield return null;
         }
 
         SetVeil(0f);
+        if (uncover)
+        {
+            SetBackground(0f);
+        }
+
         SetMovingY(-1f - corrector);
         OnHide();
         m_routine = null;
+    }
+
+    private bool IsAnswerRight() =>
+        int.TryParse(mh_textNumber_answer?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value == m_rndAnswer;
+
+    private void SetBackground(float alpha)
+    {
+        if (mc_ysBgFon.m_spRen is { } background)
+        {
+            background.Color = background.Color with { A = alpha };
+        }
     }
 
     private static void SetText(TextLabel? label, string text)

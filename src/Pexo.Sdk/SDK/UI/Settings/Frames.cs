@@ -3,7 +3,10 @@ using ParkTrip.Engine.Scene;
 
 namespace Pexo.SDK.UI;
 
-/// <summary>The settings window's pages: one is shown at a time; language and orientation go to all of them.</summary>
+/// <summary>
+/// The settings window's pages: one is shown at a time (with, for a moment, the next one under it); language
+/// and orientation go to all of them.
+/// </summary>
 public sealed class Frames : Component, IFrames
 {
     /// <summary>The one container; null until <see cref="Init"/>.</summary>
@@ -30,6 +33,8 @@ public sealed class Frames : Component, IFrames
     /// <summary>The page shown now; null at first.</summary>
     public IAFrame? mi_aFrameActive;
 
+    private IAFrame? m_frameBeneath;
+
     /// <inheritdoc />
     public Curve? _acShowFrameType => mac_showFrameType;
 
@@ -53,7 +58,20 @@ public sealed class Frames : Component, IFrames
     public void Show(IAFrame frame)
     {
         mi_aFrameActive?.Hide();
+        HideBeneath(unless: frame);
         mi_aFrameActive = frame;
+        frame.Show();
+    }
+
+    /// <summary>
+    /// Shows <paramref name="frame"/> under the shown page, which still covers it and takes its presses, so a
+    /// page leaving with an animation uncovers the next one; <see cref="Show"/> then makes it the shown page,
+    /// and showing any other page or hiding hides it again.
+    /// </summary>
+    public void ShowBeneath(IAFrame frame)
+    {
+        HideBeneath(unless: frame);
+        m_frameBeneath = frame;
         frame.Show();
     }
 
@@ -92,6 +110,17 @@ public sealed class Frames : Component, IFrames
     {
         mi_aFrameActive?.Hide();
         mi_aFrameActive = null;
+        HideBeneath(unless: null);
+    }
+
+    private void HideBeneath(IAFrame? unless)
+    {
+        if (m_frameBeneath is { } beneath && beneath != unless)
+        {
+            beneath.Hide();
+        }
+
+        m_frameBeneath = null;
     }
 
     private IEnumerable<AFrame> Pages()

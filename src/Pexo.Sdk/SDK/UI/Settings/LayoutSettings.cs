@@ -26,6 +26,9 @@ public sealed class LayoutSettings : ALayout, ILayoutSettings
     /// <summary>The page container.</summary>
     public Frames? mc_frames;
 
+    /// <summary>The bar with the tabs and the exit button; it waits hidden while the gate comes and goes.</summary>
+    public Transform? mh_transTop;
+
     /// <summary>Anchors kept on the left and right screen edges (at the top of the window).</summary>
     public Transform? mh_transLeft, mh_transRight;
 
@@ -82,12 +85,30 @@ public sealed class LayoutSettings : ALayout, ILayoutSettings
 
         if (ok && window.mc_frames?.mc_frameSettings is { } page)
         {
+            window.SetTopShown(true);
             window.mc_frames.Show(page);
         }
         else
         {
             window.Hide();
         }
+    }
+
+    /// <summary>
+    /// Puts the settings page and the tab bar under the gate as it slides away after a right answer, so the
+    /// gate uncovers the page it opens; <see cref="OnResultParentControl"/> then makes it the shown page.
+    /// False when there is no such page to uncover.
+    /// </summary>
+    public static bool ShowBehindParentControl()
+    {
+        if (mi_this is not LayoutSettings { mc_frames: { mc_frameSettings: { } page } frames } window)
+        {
+            return false;
+        }
+
+        window.SetTopShown(true);
+        frames.ShowBeneath(page);
+        return true;
     }
 
     /// <inheritdoc />
@@ -218,8 +239,14 @@ public sealed class LayoutSettings : ALayout, ILayoutSettings
     private void Open()
     {
         SdkCallback.Run(mDl_onPexoSettingClosed, false);
+
+        // The window fades in as a plain page, which the gate's background continues: tabs shown now would
+        // vanish under the gate at once.
+        SetTopShown(false);
         SceneObject.SetActive(true);
     }
+
+    private void SetTopShown(bool shown) => mh_transTop?.SceneObject.SetActive(shown);
 
     private void Close()
     {

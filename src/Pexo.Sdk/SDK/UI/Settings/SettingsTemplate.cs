@@ -59,6 +59,7 @@ public static class SettingsTemplate
     private static void BuildTop(Runtime runtime, SceneObject root, LayoutSettings window)
     {
         var top = UiParts.Child(root, "Top", y: 1f, z: UiParts.STEP);
+        window.mh_transTop = top.Transform;
         window.mc_ysTopBg = new YImage { m_spRen = UiParts.Image(UiParts.Child(top, "TopBg", z: 0f), UiParts.Panel) };
         var line = UiParts.Child(top, "LineCenter");
         window.mh_transLineCenter = line.Transform;
@@ -91,7 +92,8 @@ public static class SettingsTemplate
 
     private static FrameParentControl BuildGate(SceneObject frames)
     {
-        var obj = UiParts.Child(frames, "FrameParentControl", y: -1f);
+        // In front of every other page: after a right answer the settings page already lies under it.
+        var obj = UiParts.Child(frames, "FrameParentControl", y: -1f, z: 10f * UiParts.STEP);
         var gate = obj.AddComponent<FrameParentControl>();
         gate.mc_ysBgFon = new YImage { m_spRen = UiParts.Image(UiParts.Child(obj, "BgFon", y: 1f, z: 0f), PageColor) };
         var veil = UiParts.Child(obj, "Veil", y: 1f);
