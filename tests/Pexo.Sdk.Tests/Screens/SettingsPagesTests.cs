@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParkTrip.Engine.Platform;
 using ParkTrip.Engine.Prefs;
 using Pexo.SDK.UI;
 
@@ -114,6 +115,33 @@ public sealed class SettingsPagesTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    public void TheLegalButtonsBeginWhereTheSettingsRowsDoUnderTheTabBarAndClearOfTheExitButton(int width, int height)
+    {
+        using var world = ScreensWorld.Start(SystemLanguage.Russian, width, height);
+        world.OpenSettings();
+        world.PassGate();
+        var window = ScreensWorld.Window;
+        var camera = Layouts.mi_this!._camera!.Transform;
+        var firstRow = camera.InverseTransformPoint(window.mc_frames!.mc_frameSettings!.mc_butMusic!.Transform.Position).Y;
+        window.mc_frames.Show(window.mc_frames.mc_frameLegal!);
+        var buttons = window.mc_frames.mc_frameLegal!.mmh_buttons.Select(b => Bounds(b!._yImageWithBox.m_spRen!)).ToArray();
+        var exit = Bounds(window.mc_ysButPlay.m_spRen!);
+        var barBottom = camera.InverseTransformPoint(window.mh_transLineCenter!.Position).Y;
+        var half = Layouts.mi_this._screenFullSize / 2f;
+
+        Assert.Equal(firstRow, (buttons[0].Min.Y + buttons[0].Max.Y) / 2f, 3);
+        Assert.True(buttons[0].Min.Y > buttons[1].Max.Y, "the buttons overlap");
+        foreach (var (min, max) in buttons)
+        {
+            Assert.True(max.Y < barBottom && min.X > -half.X && max.X < half.X, "a button leaves the page");
+            Assert.True(max.Y < exit.Min.Y || min.Y > exit.Max.Y || max.X < exit.Min.X || min.X > exit.Max.X, "a button is under the exit button");
+        }
+    }
+
+    [Theory]
     [InlineData(0, "/policy", "PRIVACY POLICY")]
     [InlineData(1, "/terms", "TERMS OF USE")]
     public void ALegalTextOpensInFullAndItsLinkGoesToTheSitesPage(int button, string path, string title)
@@ -175,6 +203,15 @@ public sealed class SettingsPagesTests
         world.Host.Scroll(40f);
         world.Frame();
         Assert.Equal(start, content.LocalPosition.Y, 4);
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(ParkTrip.Engine.Rendering.SpriteRenderer image)
+    {
+        var local = Layouts.mi_this!._camera!.Transform.InverseTransformPoint(image.Transform.Position);
+        var centre = new Vector2(local.X, local.Y);
+        var scale = image.Transform.LossyScale;
+        var half = image.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) / 2f;
+        return (centre - half, centre + half);
     }
 
     private static FrameLegalDetails OpenLegal(Pexo.Sdk.Tests.Bootstrap.BootWorld world, int button)

@@ -5,7 +5,8 @@ namespace Pexo.SDK.UI;
 
 /// <summary>
 /// A page of labelled buttons under its tab (legal, support, profile): the group sits a little lower and
-/// smaller in portrait, and presses the page does not handle go to the window.
+/// smaller in portrait, its buttons at their places for the orientation, and presses the page does not
+/// handle go to the window.
 /// </summary>
 public abstract class FrameButtonsPage : AFrame
 {
@@ -17,6 +18,9 @@ public abstract class FrameButtonsPage : AFrame
 
     /// <summary>The page's buttons.</summary>
     public ButtonSetting?[] mmh_buttons = [];
+
+    /// <summary>Per orientation: each button's local y in the group.</summary>
+    public float[] m_portraitY = [], m_landscapeY = [];
 
     /// <inheritdoc />
     public override void Init()
@@ -49,20 +53,28 @@ public abstract class FrameButtonsPage : AFrame
     }
 
     /// <inheritdoc />
-    public override void SetOrientationPortrait() => PlaceButtons(-0.2f, 0.7f);
+    public override void SetOrientationPortrait() => PlaceButtons(-0.2f, 0.7f, m_portraitY);
 
     /// <inheritdoc />
-    public override void SetOrientationLandscape() => PlaceButtons(0f, 1f);
+    public override void SetOrientationLandscape() => PlaceButtons(0f, 1f, m_landscapeY);
 
     /// <summary>Labels a button from a locale key.</summary>
     protected static void Label(ButtonSetting? button, string key) => button?.SetLanguage(Locales.mi_this?.GetLocale(key) ?? key);
 
-    private void PlaceButtons(float y, float scale)
+    private void PlaceButtons(float y, float scale, float[] places)
     {
         if (mh_transButtons is { } group)
         {
             group.LocalPosition = new Vector3(group.LocalPosition.X, y, group.LocalPosition.Z);
             group.LocalScale = new Vector3(scale, scale, group.LocalScale.Z);
+        }
+
+        for (var i = 0; i < mmh_buttons.Length && i < places.Length; i++)
+        {
+            if (mmh_buttons[i]?.Transform is { } t)
+            {
+                t.LocalPosition = new Vector3(t.LocalPosition.X, places[i], t.LocalPosition.Z);
+            }
         }
     }
 }

@@ -22,6 +22,11 @@ public static class SettingsTemplate
     private const float BUTTON_FONT = 0.058f;
     private const int GATE_BUTTONS = 5;
 
+    // The settings page's rows: one column under the tab bar in portrait, two in landscape. The other pages
+    // of buttons take its first rows, so switching tabs keeps the first button where the first row was.
+    private static readonly float[] PortraitRows = [0.95f, 0.68f, 0.41f, 0.14f, -0.13f, -0.4f];
+    private static readonly float[] LandscapeRows = [0.3f, 0.02f, -0.26f];
+
     private static readonly Color PageColor = Color.FromHex("#eef3fb");
     private static readonly Color LineColor = Color.FromHex("#dde4ef");
     private static readonly Color Active = Color.FromHex("#267DE8");
@@ -49,10 +54,10 @@ public static class SettingsTemplate
         frames.mac_hideFrameType = Curve.EaseInOut(0f, 0f, 1f, 1f);
         frames.mac_buttonClick = Curve.Smooth((0f, 0f), (0.5f, 1f), (1f, 0f));
         frames.mc_frameParentControl = BuildGate(framesObject);
-        frames.mc_frameProfile = BuildButtonsPage<FrameProfile>(framesObject, "FrameProfile", null, (EButtonSettings._NONE, 0f));
+        frames.mc_frameProfile = BuildButtonsPage<FrameProfile>(framesObject, "FrameProfile", null, (EButtonSettings._NONE, PortraitRows[0], LandscapeRows[0]));
         frames.mc_frameSettings = BuildSettingsPage(framesObject, window.ml_buttonFrame[0]);
         frames.mc_frameLegal = BuildLegalPage(framesObject, window.ml_buttonFrame[1]);
-        frames.mc_frameSuport = BuildButtonsPage<FrameSuport>(framesObject, "FrameSuport", window.ml_buttonFrame[2], (EButtonSettings._NONE, 0f));
+        frames.mc_frameSuport = BuildButtonsPage<FrameSuport>(framesObject, "FrameSuport", window.ml_buttonFrame[2], (EButtonSettings._NONE, PortraitRows[0], LandscapeRows[0]));
         return root;
     }
 
@@ -177,8 +182,8 @@ public static class SettingsTemplate
             Button(group, "ButSite", EButtonSettings._SITE, Active, label: true),
             Button(group, "ButRate", EButtonSettings._RATE, Active, label: true),
         ];
-        page.m_portraitPlaces = [new(0f, 0.95f), new(0f, 0.68f), new(0f, 0.41f), new(0f, 0.14f), new(0f, -0.13f), new(0f, -0.4f)];
-        page.m_landscapePlaces = [new(-0.55f, 0.3f), new(-0.55f, 0.02f), new(-0.55f, -0.26f), new(0.55f, 0.3f), new(0.55f, 0.02f), new(0.55f, -0.26f)];
+        page.m_portraitPlaces = [.. PortraitRows.Select(y => new Vector2(0f, y))];
+        page.m_landscapePlaces = [.. LandscapeRows.Select(y => new Vector2(-0.55f, y)), .. LandscapeRows.Select(y => new Vector2(0.55f, y))];
 
         var holder = UiParts.Child(obj, "LanguageHolder", y: -3f, z: 8f * UiParts.STEP);
         page.mc_frameSettingsLanguage = BuildLanguagePage(holder);
@@ -216,7 +221,12 @@ public static class SettingsTemplate
 
     private static FrameLegal BuildLegalPage(SceneObject frames, ButtonSettingFrame tab)
     {
-        var page = BuildButtonsPage<FrameLegal>(frames, "FrameLegal", tab, (EButtonSettings._PRIVACY_POLISY, 0.15f), (EButtonSettings._TERMS_OF_USE, -0.15f));
+        var page = BuildButtonsPage<FrameLegal>(
+            frames,
+            "FrameLegal",
+            tab,
+            (EButtonSettings._PRIVACY_POLISY, PortraitRows[0], LandscapeRows[0]),
+            (EButtonSettings._TERMS_OF_USE, PortraitRows[1], LandscapeRows[1]));
         var holder = UiParts.Child(page.SceneObject, "DetailsHolder", y: -3f, z: 8f * UiParts.STEP);
         var obj = UiParts.Child(holder, "FrameLegalDetails", z: 0f);
         var details = obj.AddComponent<FrameLegalDetails>();
@@ -261,7 +271,7 @@ public static class SettingsTemplate
         return page;
     }
 
-    private static T BuildButtonsPage<T>(SceneObject frames, string name, ButtonSettingFrame? tab, params (EButtonSettings Type, float Y)[] buttons)
+    private static T BuildButtonsPage<T>(SceneObject frames, string name, ButtonSettingFrame? tab, params (EButtonSettings Type, float PortraitY, float LandscapeY)[] buttons)
         where T : FrameButtonsPage, new()
     {
         var obj = UiParts.Child(frames, name);
@@ -272,11 +282,11 @@ public static class SettingsTemplate
         page.mmh_buttons = new ButtonSetting?[buttons.Length];
         for (var i = 0; i < buttons.Length; i++)
         {
-            var button = Button(group, "Button" + i, buttons[i].Type, Active, label: true);
-            button.Transform.LocalPosition = new Vector3(0f, buttons[i].Y, button.Transform.LocalPosition.Z);
-            page.mmh_buttons[i] = button;
+            page.mmh_buttons[i] = Button(group, "Button" + i, buttons[i].Type, Active, label: true);
         }
 
+        page.m_portraitY = [.. buttons.Select(b => b.PortraitY)];
+        page.m_landscapeY = [.. buttons.Select(b => b.LandscapeY)];
         return page;
     }
 
