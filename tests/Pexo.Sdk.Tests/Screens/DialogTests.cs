@@ -117,7 +117,7 @@ public sealed class DialogTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
-    public void TheQuitButtonsSitSideBySideInsideThePanelAndALongQuestionIsShrunkToFit(int width, int height)
+    public void TheQuitButtonsSitSideBySideInsideThePanelAndEveryQuestionWrapsBetweenTheTitleAndThem(int width, int height)
     {
         using var world = ScreensWorld.Start(SystemLanguage.German, width, height);
         world.Root.AppQuitTry(null);
@@ -125,13 +125,38 @@ public sealed class DialogTests
         var panel = dialog.mh_spRenBg!;
         var left = panel.Transform.Position.X - panel.Size.X / 2f;
         var right = panel.Transform.Position.X + panel.Size.X / 2f;
-
-        var question = dialog.mh_textTitle2!;
-        Assert.True(UiParts.LabelWidth(question) > 0.3f);
-        Assert.InRange(question.Transform.Position.X + UiParts.LabelWidth(question), left, right);
         var exitLeft = dialog.mh_textButAppQuit!.Transform.Position.X - UiParts.LabelWidth(dialog.mh_textButAppQuit);
         Assert.InRange(exitLeft, left, right);
         Assert.True(dialog.mh_textButAppQuit.Transform.Position.X < dialog.mh_textButContinue!.Transform.Position.X - UiParts.LabelWidth(dialog.mh_textButContinue));
+        Assert.True(dialog.mh_textTitle2!.LineCount > 1, "the German question is long enough to wrap");
+
+        var baseSize = width > height ? 80 : 40;
+        string[] questions = [.. Enumerable.Range(0, 44).Select(id => AppQuitTexts.Get(id).Question), "Donaudampfschifffahrtsgesellschaft ?"];
+        foreach (var text in questions)
+        {
+            var question = dialog.mh_textTitle2;
+            question.Text = text;
+            if (width > height)
+            {
+                dialog.SetOrientationLandscape();
+            }
+            else
+            {
+                dialog.SetOrientationPortrait();
+            }
+
+            var box = WorldBounds(question);
+            Assert.True(box.Min.X >= left && box.Max.X <= right, text + " runs out of the panel");
+            Assert.True(box.Max.Y <= WorldBounds(dialog.mh_textTitle1!).Min.Y && box.Min.Y >= WorldBounds(dialog.mh_textButContinue).Max.Y, text + " runs into the title or the buttons");
+            var twoWords = 2f * Layouts.mi_this!.GetTextMeshWidth(question);
+            var size = MathF.Round(question.FontSize / LayoutAppQuit.FONT_SIZE_UNIT);
+            Assert.True(size == baseSize ? twoWords <= 0.8f * panel.Size.X : twoWords <= 0.66f * panel.Size.X, text + " at " + size);
+        }
+
+        Assert.True(MathF.Round(dialog.mh_textTitle2.FontSize / LayoutAppQuit.FONT_SIZE_UNIT) < baseSize, "a word too long for half the panel shrinks the question");
+        dialog.mh_textTitle2.Text = AppQuitTexts.English.Question;
+        dialog.SetSizetitle2(baseSize);
+        Assert.Equal(baseSize * LayoutAppQuit.FONT_SIZE_UNIT, dialog.mh_textTitle2.FontSize);
     }
 
     [Fact]
@@ -193,6 +218,13 @@ public sealed class DialogTests
         Assert.Equal("Beoordeel nou!", dialog.mh_textTitle!.Text);
         Assert.Contains("SystemLanguage Set = Afrikaans", world.Errors);
         Assert.True(dialog.SceneObject.ActiveSelf);
+    }
+
+    private static ParkTrip.Engine.Rendering.Rect WorldBounds(ParkTrip.Engine.Rendering.TextLabel label)
+    {
+        var b = label.LocalBounds;
+        var p = label.Transform.Position;
+        return new ParkTrip.Engine.Rendering.Rect(p.X + b.X, p.Y + b.Y, b.Width, b.Height);
     }
 
     private static ColliderForMainCameraGames Blocker() => (ColliderForMainCameraGames)ColliderForMainCameraGames.mi_this!;

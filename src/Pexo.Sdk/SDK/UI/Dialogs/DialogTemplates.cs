@@ -33,6 +33,8 @@ public static class DialogTemplates
         panel.AddComponent<BoxCollider2D>();
         layout.mh_textTitle1 = UiParts.Label(UiParts.Child(root, "Title1", z: 2f * UiParts.STEP), UiParts.Ink, FontStyle.Bold, HorizontalAlignment.Left);
         layout.mh_textTitle2 = UiParts.Label(UiParts.Child(root, "Title2", z: 2f * UiParts.STEP), UiParts.InkSoft, FontStyle.Normal, HorizontalAlignment.Left);
+        layout.mh_textTitle2.VerticalAlignment = VerticalAlignment.Top;
+        layout.mh_textTitle2.LineSpacing = 1.2f;
 
         var exit = UiParts.Child(root, "ButAppQuit", z: 3f * UiParts.STEP);
         layout.mh_textButAppQuit = UiParts.Label(exit, Active, FontStyle.Normal, HorizontalAlignment.Right);

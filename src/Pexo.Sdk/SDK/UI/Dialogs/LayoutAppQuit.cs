@@ -110,8 +110,11 @@ public sealed class LayoutAppQuit : ALayout, ILayoutAppQuit
     /// <inheritdoc />
     public override void SetOrientationLandscape() => LayOut(portrait: false);
 
-    /// <summary>Sets the question's font size, shrunk once when the question would run past 80 % of the panel.</summary>
-    /// <remarks>A question that is too wide ends up 66 % of the panel wide.</remarks>
+    /// <summary>
+    /// Sets the question's font size, shrunk once when two of its widest word would take more than 80 % of the
+    /// panel: then they take 66 %. The question wraps inside the panel, so a long one goes on to a second line
+    /// at its full size, and only a word too long for half the panel makes the whole question smaller.
+    /// </summary>
     public void SetSizetitle2(int size)
     {
         if (mh_textTitle2 is null)
@@ -121,10 +124,10 @@ public sealed class LayoutAppQuit : ALayout, ILayoutAppQuit
 
         mh_textTitle2.FontSize = size * FONT_SIZE_UNIT;
         var panelWidth = mh_spRenBg?.Size.X ?? 0f;
-        var w = UiParts.LabelWidth(mh_textTitle2);
-        if (w > 0.8f * panelWidth && w > 0f)
+        var w = Layouts.mi_this?.GetTextMeshWidth(mh_textTitle2) ?? 0f;
+        if (2f * w > 0.8f * panelWidth && w > 0f)
         {
-            mh_textTitle2.FontSize = (int)(panelWidth * 0.66f * size / w) * FONT_SIZE_UNIT;
+            mh_textTitle2.FontSize = (int)(panelWidth * 0.66f * size / (2f * w)) * FONT_SIZE_UNIT;
         }
     }
 
@@ -154,14 +157,21 @@ public sealed class LayoutAppQuit : ALayout, ILayoutAppQuit
         mh_spRenBg.Size = portrait ? new Vector2(0.8000001f, 0.48f) : new Vector2(screen.Y * 0.6f * 1.666667f, 1f);
         var p = mh_spRenBg.Transform.Position;
         var a = mh_spRenBg.Size.X / 2f;
+        var margin = (portrait ? 0.89f : 0.82f) * a;
         if (mh_textTitle1 is not null)
         {
             mh_textTitle1.FontSize = (portrait ? 55 : 110) * FONT_SIZE_UNIT;
-            UiParts.PlaceWorld(mh_textTitle1.Transform, p.X - (portrait ? 0.89f : 0.82f) * a, p.Y + (portrait ? 0.14f : 0.3f));
+            UiParts.PlaceWorld(mh_textTitle1.Transform, p.X - margin, p.Y + (portrait ? 0.14f : 0.3f));
         }
 
-        SetSizetitle2(portrait ? 40 : 80);
-        UiParts.PlaceWorld(mh_textTitle2?.Transform, p.X - (portrait ? 0.89f : 0.82f) * a, p.Y + (portrait ? 0.05f : 0.1f));
+        if (mh_textTitle2 is { } question)
+        {
+            // Lines fill the panel between equal margins; the first line stays where a one-line question sits
+            // and further lines go down toward the buttons.
+            question.WrapWidth = 2f * margin / MathF.Max(1e-6f, MathF.Abs(question.Transform.LossyScale.X));
+            SetSizetitle2(portrait ? 40 : 80);
+            UiParts.PlaceWorld(question.Transform, p.X - margin, p.Y + (portrait ? 0.05f : 0.1f) + (question.FontSize * question.LineSpacing / 2f));
+        }
 
         var buttonSize = (portrait ? 37 : 74) * FONT_SIZE_UNIT;
         var y = p.Y - (portrait ? 0.14f : 0.32f);
