@@ -36,8 +36,13 @@ public static class FishingScene
 
     public static readonly Vector3 BasketRail = new(2f, 0.2f, 0f);
 
-    /// <summary>The basket's local x on its rail once it has slid in onto the pier.</summary>
-    public const float BasketShownX = -1f;
+    /// <summary>The basket's local x on its rail once it has slid in onto the pier, its right side inside the 4:3 width.</summary>
+    public const float BasketShownX = -1.12f;
+
+    /// <summary>The pole's place, turn (radians) and size on the rod's mount: tip over the float, handle below right of it.</summary>
+    private static readonly Vector3 PoleOnMount = new(-0.658f, -0.044f, 0f);
+    private const float PoleTurn = -61.3f * MathF.PI / 180f;
+    private const float PoleScale = 0.844f;
 
     private const int OrderPond = 2;
     private const int OrderSparkles = 3;
@@ -126,8 +131,14 @@ public static class FishingScene
         // Grabbed around the float and hook, the part a child aims at the fish.
         Colliders.TouchBox(obj, new Vector2(0.3f, 0.34f)).Center = new Vector3(0f, -0.04f, 0f);
 
-        var pole = context.Picture(obj, "Rod", "Fishing/Rod", new Vector3(0.798f, 0.035f, 0f), SortLayers.Scene, OrderRod).SceneObject;
-        rod.mh_rodAnchor = pole;
+        // The mount keeps its fixed place right of the float; the pole hangs back from it, standing steep with its
+        // tip over the float and its handle just right of it, so the whole rod stays inside the 4:3 width at rest
+        // and over the basket.
+        var mount = context.Child(obj, "Mount", new Vector3(0.798f, 0.035f, 0f));
+        rod.mh_rodAnchor = mount;
+        var pole = context.Picture(mount, "Rod", "Fishing/Rod", PoleOnMount, SortLayers.Scene, OrderRod).SceneObject;
+        pole.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, PoleTurn);
+        pole.Transform.LocalScale = new Vector3(PoleScale, PoleScale, 1f);
         rod.mh_lineTargetStart = context.Child(pole, "LineStart", new Vector3(-0.456f, 0.128f, 0f));
         rod.mh_lineTargetEnd = context.Child(obj, "LineEnd", new Vector3(0f, -0.056f, 0f));
         rod.mh_objRod = context.Picture(obj, "Hook", "Fishing/Hook", new Vector3(0f, -0.1f, 0f), SortLayers.Scene, OrderHook).SceneObject;

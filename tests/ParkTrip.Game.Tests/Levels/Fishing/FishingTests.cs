@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParkTrip.Engine.Rendering;
 using ParkTrip.Game.Levels.Fishing;
 using ParkTrip.Game.Manager;
 using ParkTrip.Game.ProgressBar;
@@ -218,6 +219,38 @@ public sealed class FishingTests
         Assert.Equal(0, controller._count);
         Assert.Equal(0f, controller._speedPool);
         Assert.All(controller.c_fish, f => Assert.True(f!.mh_SpriteRenderer!.Enabled));
+    }
+
+    [Fact]
+    public void Rod_and_basket_stay_inside_the_4_by_3_width_at_rest_and_over_the_basket()
+    {
+        using var world = Playing();
+        var controller = Controller(world);
+        var rod = controller.c_rodMover!;
+        var pole = rod.mh_rodAnchor!.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>()!;
+        foreach (var part in controller.mh_korzina!.GetComponentsInChildren<SpriteRenderer>())
+        {
+            AssertInsideMiddle(part, new Vector2(0f, 0f), new Vector2(1f, 1f));
+        }
+
+        foreach (var place in new[] { FishingScene.RodRest, new Vector3(0.55f, 0f, 0f) })
+        {
+            rod.Transform.LocalPosition = place with { Z = rod.Transform.LocalPosition.Z };
+
+            // The drawn ends of the pole: its tip at the top left, its handle at the bottom right.
+            AssertInsideMiddle(pole, new Vector2(0f, 1f), new Vector2(1f, 0f));
+        }
+    }
+
+    private static void AssertInsideMiddle(SpriteRenderer picture, params Vector2[] corners)
+    {
+        var size = picture.DrawnSize;
+        var pivot = picture.Sprite!.Pivot;
+        foreach (var corner in corners)
+        {
+            var x = picture.Transform.TransformPoint(new Vector3((corner - pivot) * size, 0f)).X;
+            Assert.InRange(x, -4f / 3f, 4f / 3f);
+        }
     }
 
     private static AttractionWorld Playing()
