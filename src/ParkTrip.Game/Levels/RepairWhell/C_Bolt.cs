@@ -15,8 +15,7 @@ public sealed class C_Bolt : Component, IPointerPressHandler, IPointerDragHandle
     private const float RayLength = 10f;
     private const float RateReturn = 1.2f;
 
-    /// <summary>"Saund/Road/RepairWhell/Bolt".</summary>
-    private const int ClickBolt = 15;
+    private const int ClickBolt = SaundIds.Click.RepairWhellBolt;
 
     public C_Arrows? c_arrows;
     public C_Cluch? c_cluch;

@@ -31,7 +31,7 @@ public sealed class C_Cluch : Component, IPointerPressHandler, IPointerDragHandl
     private const float BoltFlightDepth = -2.4f;
 
     /// <summary>"Saund/Road/RepairWhell/CluchVork", the ratchet.</summary>
-    private const int ClickRatchet = 14;
+    private const int ClickRatchet = SaundIds.Click.RepairWhellCluchVork;
 
     public C_RepairWhellController? c_repairWhellController;
     public C_SaundMananger? c_saundMananger;

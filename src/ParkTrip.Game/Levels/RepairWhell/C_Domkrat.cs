@@ -20,7 +20,7 @@ public sealed class C_Domkrat : Component, IPointerDragHandler
     private const float LineDepth = -2f;
 
     /// <summary>"Saund/Road/RepairWhell/Domkrat", the ratchet.</summary>
-    private const int ClickRatchet = 12;
+    private const int ClickRatchet = SaundIds.Click.RepairWhellDomkrat;
 
     public C_RepairWhellController? c_repairWhellController;
     public C_SaundMananger? c_saundMananger;

@@ -10,8 +10,7 @@ public sealed class C_InstrumentWheel : Component, IPointerPressHandler
 {
     private const float AlphaGrey = 0.5f;
 
-    /// <summary>"Saund/Road/RepairWhell/DomkratOn".</summary>
-    private const int ClickTool = 13;
+    private const int ClickTool = SaundIds.Click.RepairWhellDomkratOn;
 
     public C_RepairWhellController? c_repairWhellController;
     public C_SaundMananger? c_saundMananger;

@@ -16,8 +16,7 @@ public sealed class C_Wheel : Component, IPointerPressHandler
     /// <summary>Each half of the swap takes about 1.4 s.</summary>
     private const float RateSwap = 0.7f;
 
-    /// <summary>"Saund/Road/RepairWhell/Whell_1".</summary>
-    private const int ClickWheel = 16;
+    private const int ClickWheel = SaundIds.Click.RepairWhellWhell_1;
 
     public C_RepairWhellController? c_repairWhellController;
     public C_SaundMananger? c_saundMananger;

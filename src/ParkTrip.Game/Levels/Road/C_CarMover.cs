@@ -25,10 +25,10 @@ public sealed class C_CarMover : Component, ITriggerEnterHandler
     private const float DrivingStep = 0.3f;
 
     /// <summary>"Saund/Road/CarAndHause/CarMoved" (longer effect).</summary>
-    private const int SaundCarMoved = 0;
+    private const int SaundCarMoved = SaundIds.Other.CarAndHauseCarMoved;
 
-    private const int ClickCrash = 1;
-    private const int ClickTurn = 2;
+    private const int ClickCrash = SaundIds.Click.CarAndHauseDtp;
+    private const int ClickTurn = SaundIds.Click.CarAndHauseCarTurn;
 
     public C_RoadController? c_roadController;
     public C_RoadButton? c_roadButton;

@@ -42,11 +42,11 @@ public sealed class C_RoadController : Component
     private const float FingerY = -0.6f;
 
     private const int LevelMap = 4;
-    private const int SaundCarMoved = 0;
-    private const int SaundBirds = 5;
-    private const int ClickButtonSaund = 0;
-    private const int ClickOpenHauseDor = 4;
-    private const int ClickCloseHauseDor = 5;
+    private const int SaundCarMoved = SaundIds.Other.CarAndHauseCarMoved;
+    private const int SaundBirds = SaundIds.Other.CarAndHauseBirds;
+    private const int ClickButtonSaund = SaundIds.Click.Button;
+    private const int ClickOpenHauseDor = SaundIds.Click.CarAndHauseOpenHauseDor;
+    private const int ClickCloseHauseDor = SaundIds.Click.CarAndHauseCloseHauseDor;
 
     public C_GameMananger? c_gameMananger;
     public C_CarMover? c_carMover;

@@ -21,11 +21,11 @@ public sealed class C_GlassSorter : Component
     /// <summary>The cups stay up (and the answer stays shown) for one second.</summary>
     private const float RateShow = 1f;
 
-    private const int ClickAllUp = 38;
-    private const int ClickMove = 35;
-    private const int ClickUp = 54;
-    private const int ClickWin = 36;
-    private const int ClickWrong = 37;
+    private const int ClickAllUp = SaundIds.Click.SearchBallUpGlass;
+    private const int ClickMove = SaundIds.Click.SearchBallMoveGlass;
+    private const int ClickUp = SaundIds.Click.SearchBallUpGlass_0;
+    private const int ClickWin = SaundIds.Click.SearchBallWin;
+    private const int ClickWrong = SaundIds.Click.SearchBallWrong;
 
     /// <summary>The controller.</summary>
     public C_SearchBallController? c_searchBallController;

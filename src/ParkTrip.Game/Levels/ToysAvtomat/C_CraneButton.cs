@@ -24,7 +24,7 @@ public sealed class C_CraneButton : Component, IPointerPressHandler, IPointerDra
     /// <summary>Steering speed per unit of lever tilt.</summary>
     private const float LeverSpeed = 5f;
 
-    private const int ClickButton = 0;
+    private const int ClickButton = SaundIds.Click.Button;
 
     public ECraneButton e_nameButton;
 

@@ -37,9 +37,9 @@ public sealed class C_CraneController : Component, ITriggerEnter2DHandler
 
     private const float BortGiveUp = 0.1f;
 
-    private const int SaundMove = 1;
-    private const int SaundDown = 7;
-    private const int ClickWork = 31;
+    private const int SaundMove = SaundIds.Other.ToysAvtomatCraneMov;
+    private const int SaundDown = SaundIds.Other.ToysAvtomatCraneMoveDoun;
+    private const int ClickWork = SaundIds.Click.ToysAvtomatCraneWork;
 
     public C_CraneCath?[] c_craneCath = [];
 

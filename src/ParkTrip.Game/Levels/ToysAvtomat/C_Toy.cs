@@ -43,10 +43,10 @@ public sealed class C_Toy : Component, ITriggerEnter2DHandler
 
     private const float RateHold = 3f;
 
-    private const int ClickDrop = 32;
-    private const int ClickWin = 33;
-    private const int ClickWrong = 34;
-    private const int ClickOnCard = 53;
+    private const int ClickDrop = SaundIds.Click.ToysAvtomatDropToy;
+    private const int ClickWin = SaundIds.Click.ToysAvtomatWinToy;
+    private const int ClickWrong = SaundIds.Click.ToysAvtomatWrongToy;
+    private const int ClickOnCard = SaundIds.Click.ToysAvtomatWinToy_0;
 
     private static readonly Vector3 PileScale = new(0.95f, 0.95f, 1f);
 

@@ -34,8 +34,8 @@ public sealed class C_ToysAvtomatController : Component
     /// <summary>The celebration lasts about 3.3 s before the way back.</summary>
     private const float RateWin = 0.3f;
 
-    private const int ClickDrop = 32;
-    private const int ClickCard = 53;
+    private const int ClickDrop = SaundIds.Click.ToysAvtomatDropToy;
+    private const int ClickCard = SaundIds.Click.ToysAvtomatWinToy_0;
 
     public C_GameMananger? c_gameMananger;
 

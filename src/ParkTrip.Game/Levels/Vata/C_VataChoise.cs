@@ -21,8 +21,8 @@ public sealed class C_VataChoise : Component, IPointerPressHandler
     /// <summary>Five grains a second fall from the tipped cup.</summary>
     private const float RateGrains = 5f;
 
-    private const int ClickChoise = 43;
-    private const int ClickPour = 45;
+    private const int ClickChoise = SaundIds.Click.VataChoiseVata;
+    private const int ClickPour = SaundIds.Click.VataVataDown;
 
     public C_VataController? c_vataController;
 

@@ -31,11 +31,11 @@ public sealed class C_VataController : Component
     /// <summary>The rotor and the sugar change picture seven times a second.</summary>
     private const float RateFlip = 7f;
 
-    private const int ClickLaugh = 51;
-    private const int ClickButton = 0;
-    private const int SaundWork = 2;
-    private const int ClickDone = 44;
-    private const int ClickEats = 56;
+    private const int ClickLaugh = SaundIds.Click.PopcornLaughing;
+    private const int ClickButton = SaundIds.Click.Button;
+    private const int SaundWork = SaundIds.Other.VataWork;
+    private const int ClickDone = SaundIds.Click.VataDone;
+    private const int ClickEats = SaundIds.Click.VataEatsVata;
 
     private static readonly Vector3[] StickPlaces = [new(-0.169f, 0.38f, -0.1f), new(-0.026f, 0.321f, -0.11f), new(0.121f, 0.26f, -0.12f)];
 
