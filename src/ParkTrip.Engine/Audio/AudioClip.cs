@@ -2,12 +2,14 @@ namespace ParkTrip.Engine.Audio;
 
 /// <summary>
 /// A piece of sound as PCM: mono or interleaved stereo, 16-bit or float samples. Immutable once made, so one
-/// clip can be shared by any number of sources and handed to a backend thread.
+/// clip can be shared by any number of sources and handed to a backend thread. A clip may leave its samples
+/// where they are stored until a backend asks for them, so the game can name every sound and hold few.
 /// </summary>
 public sealed class AudioClip
 {
     private readonly short[] _pcm16;
     private readonly float[] _float32;
+    private readonly Func<short[]>? _read;
 
     /// <summary>A clip of 16-bit samples (interleaved when stereo).</summary>
     public AudioClip(string name, short[] samples, int channels, int sampleRate)
@@ -15,6 +17,18 @@ public sealed class AudioClip
     {
         _pcm16 = samples;
         _float32 = [];
+        Format = AudioSampleFormat.Pcm16;
+    }
+
+    /// <summary>
+    /// A clip of 16-bit samples kept elsewhere: <paramref name="read"/> gives all of them (interleaved when
+    /// stereo), afresh on every call, from any thread.
+    /// </summary>
+    public AudioClip(string name, int frameCount, int channels, int sampleRate, Func<short[]> read)
+        : this(name, frameCount * channels, channels, sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        _read = read;
         Format = AudioSampleFormat.Pcm16;
     }
 
@@ -67,8 +81,13 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float Duration => (float)((double)FrameCount / SampleRate);
 
-    /// <summary>The 16-bit samples; empty when the clip holds floats.</summary>
-    public ReadOnlySpan<short> Pcm16 => _pcm16;
+    /// <summary>True when the samples are read from where they are kept each time they are asked for.</summary>
+    public bool IsStoredElsewhere => _read is not null;
+
+    /// <summary>The 16-bit samples; empty when the clip holds floats. Ask once per use: a clip stored elsewhere reads them on every call.</summary>
+    public ReadOnlySpan<short> Pcm16 => Pcm16Array;
+
+    internal short[] Pcm16Array => _read is null ? _pcm16 : _read();
 
     /// <summary>The float samples; empty when the clip holds 16-bit samples.</summary>
     public ReadOnlySpan<float> Float32 => _float32;

@@ -51,7 +51,8 @@ public static class App
         };
 
         // Clips come from the sound cache or the synthesiser when first asked for. Once the first frame is up,
-        // workers make the rest on half the cores, so neither the first frame nor the game's own work waits.
+        // two workers make the rest, so neither the first frame nor the game's own work waits, and a cold start
+        // holds no more than two renders at a time (each long one already spreads over the cores).
         var sounds = assets is null ? null : SoundClipLibrary.Open(
             Path.Combine(assets, "audio"), log, new PcmCache(Path.Combine(options.DataDirectory, "sounds"), log));
         using var stopWarming = new CancellationTokenSource();
@@ -72,7 +73,7 @@ public static class App
                     {
                         warming = Task.Run(() =>
                         {
-                            sounds.Warm(stopWarming.Token, Math.Max(1, Environment.ProcessorCount / 2));
+                            sounds.Warm(stopWarming.Token, maxParallel: 2);
                             if (!stopWarming.IsCancellationRequested)
                             {
                                 LogSoundsReady(log, sounds);

@@ -150,6 +150,25 @@ public sealed class SoundClipLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_the_cache_holds_leaves_its_samples_there_and_reads_them_back_even_after_the_entry_went()
+    {
+        Write("BG/Loop.json", Loop);
+        var rendered = Open().Get("BG/Loop")!;
+        var library = Open();
+        var clip = library.Get("BG/Loop")!;
+
+        Assert.True(rendered.IsStoredElsewhere);
+        Assert.True(clip.IsStoredElsewhere);
+        Assert.Equal(rendered.FrameCount, clip.FrameCount);
+        AssertSameSound(rendered, clip);
+        var samples = rendered.Pcm16.ToArray();
+        File.Delete(Assert.Single(Directory.GetFiles(CacheDirectory)));
+        Assert.True(clip.Pcm16.SequenceEqual(samples));
+        Assert.Equal(1, library.Renders);
+        Assert.Empty(_sink.Lines);
+    }
+
+    [Fact]
     public void A_cache_that_cannot_be_written_warns_once_and_the_clips_still_play()
     {
         Write("Beep.json", Beep);
@@ -161,6 +180,7 @@ public sealed class SoundClipLibraryTests : IDisposable
         library.Warm();
 
         Assert.Equal(2, library.Made().Count);
+        Assert.All(library.Made(), made => Assert.False(made.Clip.IsStoredElsewhere));
         var line = Assert.Single(_sink.Lines);
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.StartsWith("sound cache is not writable", line.Text, StringComparison.Ordinal);

@@ -55,7 +55,20 @@ public sealed class PcmCache
     /// An entry that does not hold exactly what its header says is damaged: one warning, and the caller renders
     /// the clip again and overwrites it.
     /// </summary>
-    public AudioClip? TryLoad(string key, string name)
+    public AudioClip? TryLoad(string key, string name) => Open(key, name, readBack: null);
+
+    /// <summary>
+    /// The entry for <paramref name="key"/> checked whole like <see cref="TryLoad"/>, but with its samples left
+    /// on disk: the clip gets them on each use from <paramref name="readBack"/>, given their count. Null when
+    /// missing or damaged.
+    /// </summary>
+    public AudioClip? TryCheck(string key, string name, Func<int, short[]> readBack)
+    {
+        ArgumentNullException.ThrowIfNull(readBack);
+        return Open(key, name, readBack);
+    }
+
+    private AudioClip? Open(string key, string name, Func<int, short[]>? readBack)
     {
         FileStream file;
         try
@@ -73,12 +86,14 @@ public sealed class PcmCache
 
         using (file)
         {
-            return Read(file, name);
+            return Read(file, name, readBack);
         }
     }
 
     /// <summary>Reads an entry from <paramref name="file"/> (which it leaves open); null, with one warning, when damaged.</summary>
-    internal AudioClip? Read(Stream file, string name)
+    internal AudioClip? Read(Stream file, string name) => Read(file, name, readBack: null);
+
+    private AudioClip? Read(Stream file, string name, Func<int, short[]>? readBack)
     {
         try
         {
@@ -98,17 +113,24 @@ public sealed class PcmCache
                 return Damaged(name, "its header claims " + frames + " frames");
             }
 
-            // Samples inflate straight into the clip's array: no second copy of the sound is ever held.
-            var samples = new short[frames * channels];
+            // Samples inflate straight into the clip's array: no second copy of the sound is ever held. A check
+            // inflates through one small buffer and holds nothing.
+            var total = frames * channels;
+            var samples = new short[readBack is null ? total : Math.Min(total, 1 << 15)];
             using var inflate = new ZLibStream(new BufferedStream(file, 1 << 16), CompressionMode.Decompress, leaveOpen: true);
-            inflate.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+            for (var done = 0; done < total;)
+            {
+                var chunk = Math.Min(total - done, samples.Length);
+                inflate.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan(0, chunk)));
+                done += chunk;
+            }
+
             if (inflate.ReadByte() != -1)
             {
                 return Damaged(name, "it holds more than its header says");
             }
 
-            return new AudioClip(name, samples, channels, sampleRate);
-    
+            return readBack is null ? new AudioClip(name, samples, channels, sampleRate) : new AudioClip(name, frames, channels, sampleRate, () => readBack(total));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -5,7 +5,8 @@ namespace ParkTrip.Engine.Audio.Synth;
 
 /// <summary>
 /// The clips of a recipe folder, each made on first use: read from the <see cref="PcmCache"/> when it holds the
-/// recipe's current rendering, else synthesised (and stored). Any thread may ask; a clip being made by one thread
+/// recipe's current rendering, else synthesised (and stored). A clip the cache holds keeps its samples there and
+/// reads them back when a sound device asks, so naming every clip costs little memory. Any thread may ask; a clip being made by one thread
 /// is waited for by the others, so the main thread always gets a finished clip and nothing renders twice.
 /// <see cref="Warm"/> makes them all ahead of use on a worker, while the resource store only ever sees loaders
 /// that run on the main thread.
@@ -117,26 +118,14 @@ public sealed class SoundClipLibrary
         {
             var bytes = File.ReadAllBytes(file.FullPath);
             var key = _cache is null ? null : PcmCache.KeyOf(bytes);
-            if (key is not null && _cache!.TryLoad(key, file.ClipPath) is { } cached)
+            if (key is not null && _cache!.TryCheck(key, file.ClipPath, length => ReadBack(file, key, length)) is { } cached)
             {
                 Interlocked.Increment(ref _cacheReads);
                 return cached;
             }
 
-            if (!SoundRecipeReader.TryRead(bytes, file.Relative, out var recipe, out var error))
-            {
-                _log.Error("audio: " + error);
-                return null;
-            }
-
-            Interlocked.Increment(ref _renders);
-            var clip = Synthesizer.Render(recipe!, file.ClipPath);
-            if (key is not null)
-            {
-                _cache!.Store(key, clip);
-            }
-
-            return clip;
+            var clip = Render(file, bytes, key);
+            return clip is not null && key is not null && File.Exists(_cache!.PathOf(key)) ? OnDisk(file, key, clip) : clip;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -149,5 +138,56 @@ public sealed class SoundClipLibrary
             _log.Error("audio: " + file.Relative + ": render failed", ex);
             return null;
         }
+    }
+
+    private AudioClip? Render(RecipeFile file, byte[] bytes, string? key)
+    {
+        if (!SoundRecipeReader.TryRead(bytes, file.Relative, out var recipe, out var error))
+        {
+            _log.Error("audio: " + error);
+            return null;
+        }
+
+        Interlocked.Increment(ref _renders);
+        var clip = Synthesizer.Render(recipe!, file.ClipPath);
+        if (key is not null)
+        {
+            _cache!.Store(key, clip);
+        }
+
+        return clip;
+    }
+
+    private AudioClip OnDisk(RecipeFile file, string key, AudioClip made) =>
+        new(made.Name, made.FrameCount, made.Channels, made.SampleRate, () => ReadBack(file, key, made.FrameCount * made.Channels));
+
+    /// <summary>
+    /// The samples of a clip left in the cache. Should the entry have gone or been damaged since, the recipe
+    /// renders again; whatever happens, the clip keeps the length it was made with.
+    /// </summary>
+    private short[] ReadBack(RecipeFile file, string key, int length)
+    {
+        var clip = _cache!.TryLoad(key, file.ClipPath);
+        if (clip is null)
+        {
+            try
+            {
+                clip = Render(file, File.ReadAllBytes(file.FullPath), key);
+            }
+            catch (Exception ex)
+            {
+                _log.Error("audio: " + file.Relative + ": cannot be made again", ex);
+            }
+        }
+
+        var samples = clip?.Pcm16Array ?? [];
+        if (samples.Length == length)
+        {
+            return samples;
+        }
+
+        var fitted = new short[length];
+        samples.AsSpan(0, Math.Min(length, samples.Length)).CopyTo(fitted);
+        return fitted;
     }
 }
