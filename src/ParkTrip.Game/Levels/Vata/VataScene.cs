@@ -29,6 +29,9 @@ public static class VataScene
     /// <summary>Where the candy forms: the middle of the machine's bowl.</summary>
     private static readonly Vector2 BowlPlace = new(0.33f, 0.42f);
 
+    /// <summary>Just after the flying stick (1/0.75 s) has reached the customer's hand and been taken off stage.</summary>
+    private const float TakenAt = 1.4f;
+
     /// <summary>The sticks' parent is scaled so its local (−1, 1.1) is the bowl.</summary>
     private const float SticksScale = 0.5f;
 
@@ -275,21 +278,22 @@ public static class VataScene
             .Pictures("Figure/Head/Mouth", 1f, open, smile, smile, smile);
         HideCandy(dream);
 
-        // The arm comes up with the candy; the hand turns back so the stick stays upright; three bites.
+        // The arm comes up empty and takes the stick as the flying one reaches it (1/0.75 s), so only one candy
+        // shows; the hand turns back so the stick stays upright; three bites.
         var eat = new AnimationClip()
             .Animate("Figure/LegL", AnimatedProperty.RotationZ, Curves.Hold(0f))
             .Animate("Figure/LegR", AnimatedProperty.RotationZ, Curves.Hold(0f))
             .Animate("Figure/ArmL", AnimatedProperty.RotationZ, Curves.Keys((0f, 0f), (1f, -10f), (8f, -10f)))
             .Animate("Figure/ArmR", AnimatedProperty.RotationZ, Curves.Keys((0f, 0f), (0.6f, 125f), (8f, 125f)))
             .Animate("Figure/ArmR/Hold", AnimatedProperty.RotationZ, Curves.Keys((0f, 0f), (0.6f, -125f), (8f, -125f)))
-            .Animate("Figure", AnimatedProperty.PositionY, Curves.Keys((0f, 0f), (1.6f, 0.03f), (1.8f, 0f), (3.9f, 0.03f), (4.1f, 0f), (8f, 0f)))
-            .Animate("Figure/Head", AnimatedProperty.Tilt, Curves.Keys((0f, 0f), (1.5f, -0.06f), (2f, 0f), (3.8f, -0.06f), (4.3f, 0f), (8f, 0f)))
-            .Pictures("Figure/Head/Mouth", 2.5f, smile, smile, smile, open, smile, open, smile, smile, smile, open, smile, open, smile, smile, smile, smile, smile, smile, smile, smile);
+            .Animate("Figure", AnimatedProperty.PositionY, Curves.Keys((0f, 0f), (2.4f, 0.03f), (2.6f, 0f), (4.7f, 0.03f), (4.9f, 0f), (8f, 0f)))
+            .Animate("Figure/Head", AnimatedProperty.Tilt, Curves.Keys((0f, 0f), (2.3f, -0.06f), (2.8f, 0f), (4.6f, -0.06f), (5.1f, 0f), (8f, 0f)))
+            .Pictures("Figure/Head/Mouth", 2.5f, smile, smile, smile, smile, smile, open, smile, open, smile, smile, smile, open, smile, open, smile, smile, smile, smile, smile, smile);
         Hide(eat, "Figure/Bubble");
-        Steps(eat, "Figure/ArmR/Hold/Candy_0", (0f, 1f), (1.8f, 0f));
-        Steps(eat, "Figure/ArmR/Hold/Candy_1", (0f, 0f), (1.8f, 1f), (4.1f, 0f));
-        Steps(eat, "Figure/ArmR/Hold/Candy_2", (0f, 0f), (4.1f, 1f));
-        Steps(eat, "Figure/ArmR/Hold/Stick", (0f, 0.5f));
+        Steps(eat, "Figure/ArmR/Hold/Candy_0", (0f, 0f), (TakenAt, 1f), (2.6f, 0f));
+        Steps(eat, "Figure/ArmR/Hold/Candy_1", (0f, 0f), (2.6f, 1f), (4.9f, 0f));
+        Steps(eat, "Figure/ArmR/Hold/Candy_2", (0f, 0f), (4.9f, 1f));
+        Steps(eat, "Figure/ArmR/Hold/Stick", (0f, 0f), (TakenAt, 0.5f));
 
         var controller = new AnimatorController { DefaultState = "Walk" };
         controller.AddState("Walk", walk);

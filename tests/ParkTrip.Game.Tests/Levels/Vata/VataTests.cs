@@ -99,6 +99,35 @@ public sealed class VataTests
     }
 
     [Fact]
+    public void The_candy_grows_over_the_bowls_middle_and_only_one_candy_shows_on_its_way_to_the_customer()
+    {
+        using var visit = Started();
+        var controller = Controller(visit);
+        controller.ChoiseVata(VataScene.Colours[0]);
+        controller.DoneForm(1);
+        visit.World.RunUntil(() => controller.c_buttonVata!.activ, 6);
+        var candy = controller.mh_vata[controller._idPalka]!;
+        var bowl = visit.Context.Group("Vata").Transform.Find("BowlBack")!;
+        Assert.Equal(bowl.Position.X, candy.Transform.Position.X, 2);
+
+        controller.VorkAvtomat();
+        while (candy.Transform.LocalScale.X < 1.79f)
+        {
+            Assert.Equal(bowl.Position.X, candy.Transform.Position.X, 2);
+            visit.World.Host.RunFrame();
+        }
+
+        visit.World.RunUntil(() => controller.ma_playerAnim!.CurrentState == "Eat", 30);
+        var stick = controller.mh_palka[controller._idPalka]!;
+        while (stick.Transform.LocalPosition.Y > -3f)
+        {
+            var inHand = controller.mh_playerVata.Any(p => p!.Transform.LocalScale.X > 0.01f) || controller.mh_playerPalka!.Transform.LocalScale.X > 0.01f;
+            Assert.False(inHand, "the customer holds a candy while the stick is still on its way");
+            visit.World.Host.RunFrame();
+        }
+    }
+
+    [Fact]
     public void A_shape_beyond_the_fourth_leaves_the_customers_candy_as_it_was()
     {
         using var visit = Started();
