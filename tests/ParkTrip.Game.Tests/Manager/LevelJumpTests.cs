@@ -20,4 +20,16 @@ public sealed class LevelJumpTests
 
         Assert.Equal(["StartLevel"], world.GroupsOn());
     }
+
+    [Fact]
+    public void A_jump_to_the_map_starts_a_visit_with_one_padlock()
+    {
+        using var world = new GameWorld();
+        GameScene.JumpAfterStart(world.Context, 4);
+        world.RunUntil(() => world.Context.Map.ActiveSelf);
+        world.RunUntil(() => !world.PreloaderOn);
+
+        var map = world.Context.Get<ParkTrip.Game.Levels.Map.C_MapController>()!;
+        Assert.Single(map.c_level, slot => slot!.mh_lock!.ActiveSelf);
+    }
 }
