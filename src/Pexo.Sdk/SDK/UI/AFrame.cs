@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using ParkTrip.Engine.Scene;
 using ParkTrip.Engine.Timing;
 
@@ -81,6 +82,25 @@ public abstract class AFrame : AView, IAFrame
         SetLocalY(show ? 2f : 0f);
         m_routine = null;
         finish();
+    }
+
+    /// <summary>
+    /// Lays out what every full-screen sub-page shares: its <paramref name="background"/> covers the screen and its
+    /// <paramref name="back"/> button sits in the top-left corner; gives the screen size for the page's own rows.
+    /// </summary>
+    protected static Vector2 LayOutFullPage(YImage background, Transform? back, YImage? backImage, bool portrait)
+    {
+        var layouts = Layouts.mi_this;
+        var size = layouts?._screenFullSize ?? new Vector2(2f, 2f);
+        var xL = layouts?._xLeft ?? -1f;
+        background.SetSize(size);
+        if (back is not null)
+        {
+            back.LocalPosition = portrait ? new Vector3(-0.08f - xL, 1.88f, back.LocalPosition.Z) : new Vector3(-0.233f - xL, 1.767f, back.LocalPosition.Z);
+        }
+
+        backImage?.SetSprite(Layouts.mi_settingsSprites?._exit, portrait ? new Vector2(0.08f, 0.08f) : new Vector2(0.1f, 0.1f));
+        return size;
     }
 
     /// <summary>A page hidden mid-animation starts its next show from rest.</summary>

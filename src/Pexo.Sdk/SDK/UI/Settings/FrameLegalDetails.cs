@@ -258,16 +258,7 @@ public sealed class FrameLegalDetails : AFrame
 
     private void LayOut(bool portrait)
     {
-        var layouts = Layouts.mi_this;
-        var size = layouts?._screenFullSize ?? new Vector2(2f, 2f);
-        var xL = layouts?._xLeft ?? -1f;
-        mc_ysBgFon.SetSize(size);
-        if (mh_transButBack is not null)
-        {
-            mh_transButBack.LocalPosition = portrait ? new Vector3(-0.08f - xL, 1.88f, mh_transButBack.LocalPosition.Z) : new Vector3(-0.233f - xL, 1.767f, mh_transButBack.LocalPosition.Z);
-        }
-
-        mc_butBack?._yImageWithBox.SetSprite(Layouts.mi_settingsSprites?._exit, portrait ? new Vector2(0.08f, 0.08f) : new Vector2(0.1f, 0.1f));
+        var size = LayOutFullPage(mc_ysBgFon, mh_transButBack, mc_butBack?._yImageWithBox, portrait);
         if (mh_textBody is not null)
         {
             mh_textBody.FontSize = (portrait ? 0.042f : 0.068f) * 0.7f;
