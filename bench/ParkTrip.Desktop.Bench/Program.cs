@@ -3,7 +3,7 @@ using ParkTrip.Desktop.Bench;
 // Children of the start-up benchmark: each opens a window, shows one frame and reports.
 if (args.Length > 0 && args[0] == BareWindow.ChildArgument)
 {
-    return BareWindow.RunChild();
+    return BareWindow.RunChild(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 0);
 }
 
 if (args.Length > 1 && args[0] == FrameBench.ChildArgument)
