@@ -1,7 +1,10 @@
 using System.Runtime.InteropServices;
 using ParkTrip.Cli;
 using ParkTrip.Composition;
+using ParkTrip.Engine.Desktop.Platform;
 
+// Before the runtime's and the libraries' threads each take a malloc arena of their own.
+NativeHeap.Configure();
 var outcome = ParkTripCommand.Parse(args);
 if (outcome.Output.Length > 0)
 {
