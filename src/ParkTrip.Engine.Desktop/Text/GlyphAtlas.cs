@@ -57,27 +57,28 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             return null;
         }
 
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
         try
         {
-            if (atlas.Data is null || recs is null)
+            var sizes = new (int Width, int Height)[codepoints.Length];
+            for (var i = 0; i < sizes.Length; i++)
             {
-                return null;
+                sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
             }
 
+            var layout = GlyphPacking.Pack(sizes, Padding);
+            var pixels = new byte[layout.Width * layout.Height * 2];
             var metrics = new Dictionary<int, GlyphMetrics>(codepoints.Length);
             for (var i = 0; i < codepoints.Length; i++)
             {
-                metrics[glyphs[i].Value] = Metrics(glyphs[i], recs[i], Padding, 0f);
+                var (x, y) = layout.Places[i];
+                CopyCoverage(glyphs[i].Image, pixels, layout.Width, x, y);
+                metrics[glyphs[i].Value] = Metrics(glyphs[i], new Rectangle(x, y, sizes[i].Width, sizes[i].Height), Padding, 0f);
             }
 
-            return new GlyphAtlasImage(size, atlas.Width, atlas.Height, PremultipliedCopy(atlas), metrics);
+            return new GlyphAtlasImage(size, layout.Width, layout.Height, pixels, metrics);
         }
         finally
         {
-            Raylib.UnloadImage(atlas);
-            Raylib.MemFree(recs);
             Raylib.UnloadFontData(glyphs, codepoints.Length);
         }
     }
@@ -124,6 +125,27 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             info.OffsetX - pad,
             info.OffsetY - pad,
             advance + extraAdvance);
+    }
+
+    /// <summary>A glyph's one-byte coverage, as premultiplied white: gray and alpha both the coverage.</summary>
+    private static void CopyCoverage(Image glyph, byte[] atlas, int atlasWidth, int x, int y)
+    {
+        if (glyph.Data is null)
+        {
+            return;
+        }
+
+        var source = new ReadOnlySpan<byte>(glyph.Data, glyph.Width * glyph.Height);
+        for (var row = 0; row < glyph.Height; row++)
+        {
+            var line = source.Slice(row * glyph.Width, glyph.Width);
+            var at = (((y + row) * atlasWidth) + x) * 2;
+            for (var col = 0; col < line.Length; col++)
+            {
+                atlas[at + (col * 2)] = line[col];
+                atlas[at + (col * 2) + 1] = line[col];
+            }
+        }
     }
 
     /// <summary>The atlas is white with coverage in alpha; premultiplied, the gray channel must equal alpha.</summary>
