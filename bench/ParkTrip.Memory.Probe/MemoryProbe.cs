@@ -28,6 +28,8 @@ public static class MemoryProbe
         var composition = new Composition(GcRange.Find());
         writer.WriteLine("#gc-config " + string.Join(' ', GC.GetConfigurationVariables().OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + "=" + p.Value)));
         var lastThreads = "";
+        var round = 0;
+        var comm = new byte[64];
         using var self = Process.GetCurrentProcess();
         while (true)
         {
@@ -57,30 +59,36 @@ public static class MemoryProbe
                 .Append(" malloc-used=").Append(malloc.InUse / 1024)
                 .Append(" malloc-free=").Append(malloc.Free / 1024)
                 .Append(" malloc-arenas=").Append(malloc.Arenas);
-            var threads = ThreadNames();
             self.Refresh();
             line.Append(" cpu-ms=").Append((long)self.TotalProcessorTime.TotalMilliseconds);
-            line.Append(" threads=").Append(threads.Count);
+            line.Append(" threads=").Append(Directory.EnumerateDirectories("/proc/self/task").Count());
             writer.WriteLine(line.ToString());
-            var names = string.Join(',', threads.GroupBy(n => n).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Select(g => g.Count() + "x" + g.Key.Replace(' ', '_')));
-            if (names != lastThreads)
+
+            // Names once a second: reading every thread's name costs more than the rest of a sample.
+            if (round++ % 10 == 0)
             {
-                writer.WriteLine("#threads " + names);
-                lastThreads = names;
+                var names = string.Join(',', ThreadNames(comm).GroupBy(n => n).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Select(g => g.Count() + "x" + g.Key.Replace(' ', '_')));
+                if (names != lastThreads)
+                {
+                    writer.WriteLine("#threads " + names);
+                    lastThreads = names;
+                }
             }
 
             Thread.Sleep(IntervalMs);
         }
     }
 
-    private static List<string> ThreadNames()
+    private static List<string> ThreadNames(byte[] buffer)
     {
         var names = new List<string>();
         foreach (var task in Directory.EnumerateDirectories("/proc/self/task"))
         {
             try
             {
-                names.Add(File.ReadAllText(Path.Combine(task, "comm")).Trim());
+                using var file = new FileStream(task + "/comm", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+                var length = file.Read(buffer, 0, buffer.Length);
+                names.Add(Encoding.ASCII.GetString(buffer, 0, length).Trim());
             }
             catch (IOException)
             {
