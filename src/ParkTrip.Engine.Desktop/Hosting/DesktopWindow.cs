@@ -6,6 +6,7 @@ using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Desktop.Input;
 using ParkTrip.Engine.Desktop.Rendering;
 using ParkTrip.Engine.Desktop.Text;
+using ParkTrip.Engine.Platform;
 using Raylib_cs;
 
 namespace ParkTrip.Engine.Desktop.Hosting;
@@ -32,24 +33,25 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
     private (int Width, int Height)? _requestedSize;
     private int _requestFramesLeft;
 
-    private DesktopWindow(Runtime runtime, WindowSettings settings)
+    private DesktopWindow(Task<Runtime> making, Log log, WindowSettings settings)
     {
-        Runtime = runtime;
         _settings = settings;
         // Glyphs rasterise on a worker while the window and its context come up.
-        Fonts = DesktopFonts.StartLoading(runtime.Log, settings.Language);
+        Fonts = DesktopFonts.StartLoading(log, settings.Language);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var hook = MouseButtonEvents.FindSite();
         if (!OpenNativeWindow(settings))
         {
             Fonts.Dispose();
+            Forget(making);
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
         }
 
         // Escape belongs to the game (its back button), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (!MouseButtonEvents.TryInstall(out var problem))
+        if (!MouseButtonEvents.TryInstall(hook, out var problem))
         {
-            runtime.Log.Info("mouse buttons read once per frame (" + problem + "): a click shorter than a frame may be missed");
+            log.Info("mouse buttons read once per frame (" + problem + "): a click shorter than a frame may be missed");
         }
 
         if (settings.Fullscreen)
@@ -59,17 +61,28 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
             Raylib.ToggleFullscreen();
         }
 
-        var cache = settings.RasterCacheDirectory is null ? null : new RasterCache(settings.RasterCacheDirectory, runtime.Log);
-        Rasterizer = new SvgRasterizer(cache, runtime.Log);
-        Textures = new TextureCache(Rasterizer, runtime.Log);
+        try
+        {
+            Runtime = making.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            Fonts.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
+
+        var cache = settings.RasterCacheDirectory is null ? null : new RasterCache(settings.RasterCacheDirectory, Runtime.Log);
+        Rasterizer = new SvgRasterizer(cache, Runtime.Log);
+        Textures = new TextureCache(Rasterizer, Runtime.Log);
         Renderer = new WindowRenderer(Textures, Fonts);
-        runtime.Graphics.Fonts = Fonts;
+        Runtime.Graphics.Fonts = Fonts;
         if (!settings.Mute)
         {
-            _audio = RaylibAudioDevice.TryOpen(runtime.Log);
+            _audio = RaylibAudioDevice.TryOpen(Runtime.Log);
             if (_audio is not null)
             {
-                runtime.Audio.Device = _audio;
+                Runtime.Audio.Device = _audio;
             }
         }
 
@@ -106,7 +119,23 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
     public double LastRealFrameTime { get; private set; }
 
     /// <summary>Opens the window for <paramref name="runtime"/> and hands it the window's fonts, audio and screen size.</summary>
-    public static DesktopWindow Open(Runtime runtime, WindowSettings settings) => new(runtime, settings);
+    public static DesktopWindow Open(Runtime runtime, WindowSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return new(Task.FromResult(runtime), runtime.Log, settings);
+    }
+
+    /// <summary>
+    /// Opens the window while <paramref name="making"/> still makes its runtime on a worker (opening a window
+    /// takes a good part of a start), then waits for it and hands it the window's fonts, audio and screen size.
+    /// A runtime that failed to be made closes the window again and throws its exception.
+    /// </summary>
+    public static DesktopWindow Open(Task<Runtime> making, Log log, WindowSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(making);
+        ArgumentNullException.ThrowIfNull(log);
+        return new(making, log, settings);
+    }
 
     public void RunFrame(InputScript? script)
     {
@@ -248,6 +277,9 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         return Raylib.IsWindowReady();
     }
+
+    /// <summary>Lets a runtime still being made finish unobserved: nothing will run it.</summary>
+    private static void Forget(Task<Runtime> making) => making.ContinueWith(static t => _ = t.Exception, TaskScheduler.Default);
 
     private float NextFrameTime()
     {

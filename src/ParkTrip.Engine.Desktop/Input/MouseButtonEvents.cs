@@ -26,46 +26,58 @@ internal static unsafe class MouseButtonEvents
     private static readonly Queue<(bool Pressed, Vector2 WindowPixel)> Pending = new();
     private static delegate* unmanaged<IntPtr, int, int, int, void> _raylibCallback;
 
-    /// <summary>Hooks the button callback of the window just opened; false (with a reason) when it cannot.</summary>
-    public static bool TryInstall(out string problem)
+    /// <summary>
+    /// Finds raylib's callback setter in its library file, on a worker: reading the file takes a while, and the
+    /// window can open meanwhile. Raylib must be loaded (any call into it does that).
+    /// </summary>
+    public static Task<HookSite> FindSite() => Task.Run(() =>
     {
-        problem = "";
-        var window = (IntPtr)Raylib.GetWindowHandle();
-
         try
         {
             if (!OperatingSystem.IsLinux() || FindLoadedRaylib() is not { } path)
             {
-                problem = "raylib's library file was not found";
-                return false;
+                return HookSite.Failed("raylib's library file was not found");
             }
 
             var symbols = ElfSymbols.Find(path, [Setter, Anchor]);
             if (!symbols.TryGetValue(Setter, out var setterAt) || !symbols.TryGetValue(Anchor, out var anchorAt))
             {
-                problem = "raylib's library has no " + Setter + " symbol";
-                return false;
+                return HookSite.Failed("raylib's library has no " + Setter + " symbol");
             }
 
             var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
             var loadBase = NativeLibrary.GetExport(library, Anchor) - (nint)anchorAt;
-            var setter = (delegate* unmanaged<IntPtr, delegate* unmanaged<IntPtr, int, int, int, void>, delegate* unmanaged<IntPtr, int, int, int, void>>)(loadBase + (nint)setterAt);
-            // A window opened again after one closed may reuse the same handle; raylib set its own callback anew.
-            delegate* unmanaged<IntPtr, int, int, int, void> ours = &OnButton;
-            var previous = setter(window, ours);
-            if ((IntPtr)previous != (IntPtr)ours)
-            {
-                _raylibCallback = previous;
-            }
-
-            Pending.Clear();
-            return true;
+            return new HookSite(loadBase + (nint)setterAt, "");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or ArgumentOutOfRangeException)
         {
-            problem = ex.Message;
+            return HookSite.Failed(ex.Message);
+        }
+    });
+
+    /// <summary>Hooks the button callback of the window just opened; false (with a reason) when it cannot.</summary>
+    public static bool TryInstall(Task<HookSite> site, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(site);
+        var found = site.GetAwaiter().GetResult();
+        problem = found.Problem;
+        if (found.Setter == IntPtr.Zero)
+        {
             return false;
         }
+
+        var window = (IntPtr)Raylib.GetWindowHandle();
+        var setter = (delegate* unmanaged<IntPtr, delegate* unmanaged<IntPtr, int, int, int, void>, delegate* unmanaged<IntPtr, int, int, int, void>>)found.Setter;
+        // A window opened again after one closed may reuse the same handle; raylib set its own callback anew.
+        delegate* unmanaged<IntPtr, int, int, int, void> ours = &OnButton;
+        var previous = setter(window, ours);
+        if ((IntPtr)previous != (IntPtr)ours)
+        {
+            _raylibCallback = previous;
+        }
+
+        Pending.Clear();
+        return true;
     }
 
     /// <summary>The next recorded left-button event: pressed is true for a press, false for a release.</summary>
@@ -98,5 +110,11 @@ internal static unsafe class MouseButtonEvents
         }
 
         return null;
+    }
+
+    /// <summary>Where raylib's callback setter sits in memory, or why it was not found (then the setter is zero).</summary>
+    internal readonly record struct HookSite(IntPtr Setter, string Problem)
+    {
+        public static HookSite Failed(string problem) => new(IntPtr.Zero, problem);
     }
 }

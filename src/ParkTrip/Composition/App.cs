@@ -1,14 +1,9 @@
 using ParkTrip.Cli;
 using ParkTrip.Engine;
-using ParkTrip.Engine.Audio;
 using ParkTrip.Engine.Audio.Synth;
 using ParkTrip.Engine.Desktop.Hosting;
-using ParkTrip.Engine.Desktop.Platform;
 using ParkTrip.Engine.Hosting;
-using ParkTrip.Engine.Net;
 using ParkTrip.Engine.Platform;
-using ParkTrip.Engine.Prefs;
-using ParkTrip.Engine.Rendering;
 
 namespace ParkTrip.Composition;
 
@@ -35,26 +30,17 @@ public static class App
             return 3;
         }
 
-        // The servers' stand-in starts first, on a worker, so it is up by the time the SDK's first request goes.
+        // The window opens on the main thread while a worker reads the configuration, starts the servers'
+        // stand-in, opens the sound library and, for a window, builds the runtime and its first scene: opening a
+        // window is a good part of a start, and the first frame waits for both.
         var assets = FindAssets();
-        var sdk = SdkSetup.Begin(options, assets, log);
-        var runtimeOptions = new RuntimeOptions
-        {
-            Seed = options.Seed,
-            LogSink = sink,
-            LogLevel = options.LogLevel,
-            Preferences = new FilePreferences(options.DataDirectory, log),
-            Platform = PlatformInfo.FromThisMachine(BundleIdentifier),
-            UrlOpener = new XdgUrlOpener(log),
-            HttpTransport = new WaitingTransport(new HttpClientTransport(), sdk.Ready),
-            ImageDecoder = new SkiaImageDecoder(),
-        };
+        var making = Task.Run(() => options.Headless
+            ? AppParts.Make(options, assets, sink, log)
+            : AppParts.MakeWithRuntime(options, scenes, assets, sink, log));
 
         // Clips come from the sound cache or the synthesiser when first asked for. Once the first frame is up,
         // two workers make the rest, so neither the first frame nor the game's own work waits, and a cold start
         // holds no more than two renders at a time (each long one already spreads over the cores).
-        var sounds = assets is null ? null : SoundClipLibrary.Open(
-            Path.Combine(assets, "audio"), log, new PcmCache(Path.Combine(options.DataDirectory, "sounds"), log));
         using var stopWarming = new CancellationTokenSource();
         var warming = Task.CompletedTask;
         var plan = new LoopPlan
@@ -69,7 +55,7 @@ public static class App
                 if (frame == 1)
                 {
                     LogStartup(log);
-                    if (sounds is not null)
+                    if (making.Result.Sounds is { } sounds)
                     {
                         warming = Task.Run(() =>
                         {
@@ -86,33 +72,37 @@ public static class App
 
         try
         {
-            return RunHost(options, scenes, runtimeOptions, plan, assets, sounds, sdk, log, cancel);
+            return RunHost(options, scenes, making, plan, assets, log, cancel);
         }
         finally
         {
-            // No cache writes may outlive the run (callers remove data directories after it).
+            // No cache writes may outlive the run (callers remove data directories after it), and a window that
+            // could not open leaves the worker to finish before the stand-in it may have started is stopped.
             stopWarming.Cancel();
             warming.Wait();
-            sdk.Dispose();
+            Task.WaitAny(making);
+            if (making.IsCompletedSuccessfully)
+            {
+                making.Result.Dispose();
+            }
         }
     }
 
-    private static int RunHost(
-        RunOptions options, SceneCatalog scenes, RuntimeOptions runtimeOptions, LoopPlan plan, string? assets, SoundClipLibrary? sounds, SdkSetup sdk, Log log, CancellationToken cancel)
+    private static int RunHost(RunOptions options, SceneCatalog scenes, Task<AppParts> making, LoopPlan plan, string? assets, Log log, CancellationToken cancel)
     {
         if (options.Headless)
         {
-            var host = new HeadlessHost(runtimeOptions, width: options.WindowWidth, height: options.WindowHeight);
-            Prepare(host.Runtime, scenes, assets, sounds, sdk);
+            var parts = making.GetAwaiter().GetResult();
+            var host = new HeadlessHost(parts.RuntimeOptions, width: options.WindowWidth, height: options.WindowHeight);
+            parts.Prepare(host.Runtime, scenes, assets);
             FrameLoop.Run(new HeadlessFrameHost(host, options.Speed, cancel), plan, cancel);
             return 0;
         }
 
-        var runtime = new Runtime(runtimeOptions);
         DesktopWindow window;
         try
         {
-            window = DesktopWindow.Open(runtime, new WindowSettings
+            window = DesktopWindow.Open(RuntimeOf(making), log, new WindowSettings
             {
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
@@ -123,7 +113,7 @@ public static class App
                 RasterCacheDirectory = Path.Combine(options.DataDirectory, "pictures"),
             });
         }
-        catch (InvalidOperationException ex)
+        catch (InvalidOperationException ex) when (!making.IsFaulted)
         {
             log.Error(ex.Message + "; use --headless to run without one");
             return 4;
@@ -131,12 +121,13 @@ public static class App
 
         using (window)
         {
-            Prepare(runtime, scenes, assets, sounds, sdk);
             FrameLoop.Run(window, plan, cancel);
         }
 
         return 0;
     }
+
+    private static async Task<Runtime> RuntimeOf(Task<AppParts> making) => (await making.ConfigureAwait(false)).Runtime!;
 
     /// <summary>Where the packaged assets are: next to the executable, or in the source tree when run from it.</summary>
     public static string? FindAssets()
@@ -170,22 +161,5 @@ public static class App
         log.Info("sounds ready " + ms.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after start: "
             + sounds.Renders + " synthesised, " + sounds.CacheReads + " from the cache, "
             + (self.WorkingSet64 / (1024.0 * 1024.0)).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " MiB resident");
-    }
-
-    private static void Prepare(Runtime runtime, SceneCatalog scenes, string? assets, SoundClipLibrary? sounds, SdkSetup sdk)
-    {
-        if (assets is not null)
-        {
-            SvgSprites.Mount(runtime.Resources, Path.Combine(assets, "art"), runtime.Log);
-        }
-        else
-        {
-            runtime.Log.Warning("no assets folder found next to the executable");
-        }
-
-        sounds?.RegisterWith(runtime.Resources);
-        sdk.Install(runtime);
-        scenes.RegisterWith(runtime);
-        runtime.LoadScene(GameScenes.Start);
     }
 }
