@@ -94,7 +94,7 @@ internal static class StartupBench
     }
 
     /// <summary>The checkout's published, precompiled executable, when it was published.</summary>
-    private static string? PublishedGame()
+    internal static string? PublishedGame()
     {
         var root = Path.GetDirectoryName(Path.GetDirectoryName(ParkTrip.Testing.AssetFolder.Art));
         var exe = root is null ? null : Path.Combine(root, "src", "ParkTrip", "bin", "Release", "net10.0", "linux-x64", "publish", "ParkTrip");
