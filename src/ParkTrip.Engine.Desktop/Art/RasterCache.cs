@@ -27,6 +27,9 @@ public sealed class RasterCache
     /// <summary>The cache key of an SVG file's content.</summary>
     public static string KeyOf(ReadOnlySpan<byte> content) => Convert.ToHexStringLower(SHA256.HashData(content))[..32];
 
+    /// <summary>True when an entry for this content and size is on disk (it may still turn out damaged).</summary>
+    public bool Has(string key, int width, int height) => File.Exists(PathOf(key, width, height));
+
     /// <summary>The cached pixels for this content and size, or null; a damaged entry also gives one warning.</summary>
     public RasterImage? TryLoad(string key, int width, int height)
     {

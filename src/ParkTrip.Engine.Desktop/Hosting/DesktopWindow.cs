@@ -32,6 +32,7 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
     private bool _paused;
     private (int Width, int Height)? _requestedSize;
     private int _requestFramesLeft;
+    private Task? _firstPictures;
 
     private DesktopWindow(Task<Runtime> making, Log log, WindowSettings settings)
     {
@@ -40,10 +41,19 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
         Fonts = DesktopFonts.StartLoading(log, settings.Language);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var hook = MouseButtonEvents.FindSite();
+        var cache = settings.RasterCacheDirectory is null ? null : new RasterCache(settings.RasterCacheDirectory, log);
+        Rasterizer = new SvgRasterizer(cache, log);
+        Textures = new TextureCache(Rasterizer, log);
+
+        // A full-screen window's size, and so its pictures' scale, is only known once it is open.
+        using var stopWarming = new CancellationTokenSource();
+        var firstPictures = settings.Fullscreen || cache is null ? null
+            : FirstPictures.Warm(making, Rasterizer, cache, TextureCache.ScaleForWindowHeight(settings.Height), stopWarming.Token);
         if (!OpenNativeWindow(settings))
         {
             Fonts.Dispose();
-            Forget(making);
+            stopWarming.Cancel();
+            Forget(making, firstPictures);
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
         }
 
@@ -67,14 +77,13 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
         }
         catch
         {
+            FirstPictures.Finish(firstPictures);
             Fonts.Dispose();
             Raylib.CloseWindow();
             throw;
         }
 
-        var cache = settings.RasterCacheDirectory is null ? null : new RasterCache(settings.RasterCacheDirectory, Runtime.Log);
-        Rasterizer = new SvgRasterizer(cache, Runtime.Log);
-        Textures = new TextureCache(Rasterizer, Runtime.Log);
+        _firstPictures = firstPictures?.GetAwaiter().GetResult();
         Renderer = new WindowRenderer(Textures, Fonts);
         Runtime.Graphics.Fonts = Fonts;
         if (!settings.Mute)
@@ -159,6 +168,13 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
         }
 
         Runtime.Step(dt);
+        if (_firstPictures is { } warming)
+        {
+            // The first scene's pictures are being put in the cache; drawing them now would make them twice.
+            warming.Wait();
+            _firstPictures = null;
+        }
+
         Raylib.BeginDrawing();
         _drawing = true;
         Renderer.Draw(Runtime, _width, _height);
@@ -231,6 +247,7 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
         // A frame cut short (the loop ended between drawing and showing) is finished so the context closes cleanly.
         Present();
         _disposed = true;
+        _firstPictures?.Wait();
         if (_audio is not null)
         {
             Runtime.Audio.Device = new NullAudioDevice();
@@ -278,8 +295,15 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
         return Raylib.IsWindowReady();
     }
 
-    /// <summary>Lets a runtime still being made finish unobserved: nothing will run it.</summary>
-    private static void Forget(Task<Runtime> making) => making.ContinueWith(static t => _ = t.Exception, TaskScheduler.Default);
+    /// <summary>
+    /// Leaves a runtime still being made to finish, since nothing will run it, but waits for the pictures being
+    /// written to the cache: no cache write may outlive the window.
+    /// </summary>
+    private static void Forget(Task<Runtime> making, Task<Task>? firstPictures)
+    {
+        making.ContinueWith(static t => _ = t.Exception, TaskScheduler.Default);
+        FirstPictures.Finish(firstPictures);
+    }
 
     private float NextFrameTime()
     {

@@ -124,7 +124,7 @@ public sealed unsafe class TextureCache : IDisposable
 
     private static bool IsSvg(Texture t) => t.Source.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
 
-    private static (int Width, int Height) RasterSize(Texture t, float scale)
+    internal static (int Width, int Height) RasterSize(Texture t, float scale)
     {
         var w = Math.Max(1f, t.Width * scale);
         var h = Math.Max(1f, t.Height * scale);
