@@ -7,6 +7,16 @@ using Pexo.Servers.Hosting;
 using Pexo.Servers.Storage;
 using Pexo.Servers.Tests.Support;
 
+if (args is [WeightBench.ChildArgument, var weightData])
+{
+    return await WeightBench.RunChildAsync(weightData);
+}
+if (args is ["weight"])
+{
+    WeightBench.Run();
+    return 0;
+}
+
 // Event posts and analytics batches, 20 clients and 2,000 requests per run, on each store in one run: SQLite,
 // PostgreSQL with one server, and PostgreSQL with two servers sharing the database (the clients dealt out over both).
 const int Clients = 20;
@@ -153,3 +163,4 @@ else
     PrintPlans("postgres", first);
 }
 Directory.Delete(folder, recursive: true);
+return 0;

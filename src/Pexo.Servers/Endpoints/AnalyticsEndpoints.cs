@@ -16,8 +16,9 @@ internal static class AnalyticsEndpoints
     public const int MaxEventsPerBatch = 10_000;
 
     public static void Map(IEndpointRouteBuilder app, IEventStore store) =>
-        app.MapPost("/events{shard}/api/events", async (HttpContext context, string shard) =>
+        app.MapPost("/events{shard}/api/events", async context =>
         {
+            var shard = RouteText.Of(context, "shard");
             if (shard.Length != 2 || !shard.All(char.IsAsciiDigit))
             {
                 context.Response.StatusCode = StatusCodes.Status404NotFound;

@@ -9,10 +9,10 @@ internal static class CreativeEndpoints
 {
     public static void Map(IEndpointRouteBuilder app, PromoCatalog catalog, CreativeRenderer renderer, IEventStore store)
     {
-        app.MapGet("/img/{title}/{file}", async (HttpContext context, string title, string file) =>
+        app.MapGet("/img/{title}/{file}", async context =>
         {
-            var promo = catalog.Find(title);
-            var image = PromoCatalog.FindImage(file);
+            var promo = catalog.Find(RouteText.Of(context, "title"));
+            var image = PromoCatalog.FindImage(RouteText.Of(context, "file"));
             if (promo is null || image is null)
             {
                 context.Response.StatusCode = StatusCodes.Status404NotFound;
@@ -22,9 +22,9 @@ internal static class CreativeEndpoints
             await AnswerWriter.WriteAsync(context, await renderer.RenderAsync(promo, image), AnswerWriter.Png, compressible: false);
         });
 
-        app.MapGet("/click/{title}", async (HttpContext context, string title) =>
+        app.MapGet("/click/{title}", async context =>
         {
-            var promo = catalog.Find(title);
+            var promo = catalog.Find(RouteText.Of(context, "title"));
             if (promo is null)
             {
                 context.Response.StatusCode = StatusCodes.Status404NotFound;

@@ -12,8 +12,10 @@ namespace Pexo.Servers.Endpoints;
 internal static class ReserveEndpoints
 {
     public static void Map(IEndpointRouteBuilder app, ServerConfig config, DecisionService decisions, IEventStore store, ServerBase serverBase) =>
-        app.MapGet("/stat/init/{storeType}/{accountId}", async (HttpContext context, string storeType, string accountId) =>
+        app.MapGet("/stat/init/{storeType}/{accountId}", async context =>
         {
+            var storeType = RouteText.Of(context, "storeType");
+            var accountId = RouteText.Of(context, "accountId");
             if (storeType is not ("0" or "1" or "2" or "3") || !string.Equals(accountId, config.AccountId, StringComparison.Ordinal))
             {
                 context.Response.StatusCode = StatusCodes.Status404NotFound;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
@@ -32,12 +33,20 @@ public static class PexoServersHost
         var dataDirectory = Path.GetFullPath(options.DataDirectory);
         Directory.CreateDirectory(dataDirectory);
 
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        // A handful of services, each resolved a few times: resolvers compiled to emitted code would cost more
+        // memory than they ever save in time.
+        AppContext.SetSwitch("Microsoft.Extensions.DependencyInjection.DisableDynamicEngine", true);
+
+        // An empty host: no configuration files, environment or file watchers, no host filtering or forwarded
+        // headers, only Kestrel and routing. Everything the servers need comes from the options, and a game
+        // hosting them in process carries nothing more.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
         {
             Args = [],
             ApplicationName = typeof(PexoServersHost).Assembly.GetName().Name,
             ContentRootPath = AppContext.BaseDirectory,
         });
+        builder.WebHost.UseKestrelCore();
         builder.WebHost.UseUrls([.. options.Urls]);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -45,8 +54,9 @@ public static class PexoServersHost
             // A backstop only; forms are capped (and answered 413) by their reader.
             kestrel.Limits.MaxRequestBodySize = 2L * RequestForm.MaxBytes;
         });
+        builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, DetachedLifetime>();
-        ConfigureLogging(builder.Logging, options);
+        builder.Services.AddLogging(logging => ConfigureLogging(logging, options));
 
         var location = options.Store
             ?? (config.Store is { Length: > 0 } configured ? StoreLocation.Parse(configured) : StoreLocation.Sqlite(Path.Combine(dataDirectory, SqliteEventStore.FileName)));
@@ -129,7 +139,7 @@ public static class PexoServersHost
         }
         else
         {
-            logging.AddSimpleConsole(console => console.SingleLine = true);
+            AddConsole(logging);
         }
         logging.SetMinimumLevel(options.MinimumLogLevel);
         // The framework's request lines carry the query string, and with it the token.
@@ -138,4 +148,8 @@ public static class PexoServersHost
         // A failed start is reported once, by the caller, without the host's stack trace.
         logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
     }
+
+    // Apart, so that a host logging elsewhere never loads the console logger.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void AddConsole(ILoggingBuilder logging) => logging.AddSimpleConsole(console => console.SingleLine = true);
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Pexo.Servers.Storage.Postgres;
 using Pexo.Servers.Storage.Sqlite;
 
@@ -47,14 +48,13 @@ public sealed class StoreLocation
     }
 
     /// <summary>What a log line may say about the store.</summary>
-    public override string ToString() =>
-        IsPostgres ? "postgres " + PostgresConnection.Describe(PostgresConnection.Parse(Target)) : "sqlite " + Path.GetFullPath(Target);
+    public override string ToString() => IsPostgres ? "postgres " + DescribePostgres(Target) : "sqlite " + Path.GetFullPath(Target);
 
     internal IEventStore Open(TimeProvider clock)
     {
         if (IsPostgres)
         {
-            return new PostgresEventStore(Target, clock);
+            return OpenPostgres(Target, clock);
         }
         try
         {
@@ -65,4 +65,11 @@ public sealed class StoreLocation
             throw new IOException($"Cannot open the SQLite database {Path.GetFullPath(Target)}: {e.Message}", e);
         }
     }
+
+    // The PostgreSQL driver is loaded by the methods that name its types; kept apart, a SQLite store never loads it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static string DescribePostgres(string connection) => PostgresConnection.Describe(PostgresConnection.Parse(connection));
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static PostgresEventStore OpenPostgres(string connection, TimeProvider clock) => new(connection, clock);
 }
