@@ -11,12 +11,17 @@ namespace Pexo.Servers.Creatives;
 /// Turns the embedded drawings into PNG once: the bytes are kept for the life of the process and
 /// on disk in the data directory, keyed by the drawing's content and the crop, so an edited
 /// drawing is drawn again and an unchanged one never is. One drawing per picture runs on a worker;
-/// requests for the same picture meanwhile await it without holding a thread. The bytes go with the
-/// servers: a stopped stand-in leaves nothing behind.
+/// requests for the same picture meanwhile await it without holding a thread. Pictures are drawn one
+/// after the other, so a first start asking for several at once holds one drawing surface, not one each.
+/// The bytes go with the servers: a stopped stand-in leaves nothing behind.
 /// </summary>
-internal sealed class CreativeRenderer(string cacheDirectory)
+/// <param name="cacheDirectory">Where the drawn pictures are kept.</param>
+/// <param name="draw">Draws one picture from its SVG text; the SVG rasteriser when not given.</param>
+internal sealed class CreativeRenderer(string cacheDirectory, Func<string, CreativeImage, byte[]>? draw = null)
 {
+    private readonly Func<string, CreativeImage, byte[]> _draw = draw ?? Draw;
     private readonly ConcurrentDictionary<string, Lazy<Task<byte[]>>> _rendered = new(StringComparer.Ordinal);
+    private readonly SemaphoreSlim _oneAtATime = new(1, 1);
     private int _drawings;
 
     /// <summary>Pictures drawn or read from disk so far.</summary>
@@ -26,7 +31,7 @@ internal sealed class CreativeRenderer(string cacheDirectory)
     {
         var svg = LoadDrawing(title.Id, image.Drawing);
         var key = Key(svg, image);
-        var entry = _rendered.GetOrAdd(key, k => new Lazy<Task<byte[]>>(() => Task.Run(() => LoadOrDraw(k, svg, image))));
+        var entry = _rendered.GetOrAdd(key, k => new Lazy<Task<byte[]>>(() => LoadOrDrawAsync(k, svg, image)));
         try
         {
             return await entry.Value.ConfigureAwait(false);
@@ -39,6 +44,19 @@ internal sealed class CreativeRenderer(string cacheDirectory)
         }
     }
 
+    private async Task<byte[]> LoadOrDrawAsync(string key, string svg, CreativeImage image)
+    {
+        await _oneAtATime.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            return await Task.Run(() => LoadOrDraw(key, svg, image)).ConfigureAwait(false);
+        }
+        finally
+        {
+            _oneAtATime.Release();
+        }
+    }
+
     private byte[] LoadOrDraw(string key, string svg, CreativeImage image)
     {
         Interlocked.Increment(ref _drawings);
@@ -47,7 +65,7 @@ internal sealed class CreativeRenderer(string cacheDirectory)
         {
             return File.ReadAllBytes(file);
         }
-        var png = Draw(svg, image);
+        var png = _draw(svg, image);
         Directory.CreateDirectory(cacheDirectory);
         var temporary = file + "." + Guid.NewGuid().ToString("N") + ".tmp";
         File.WriteAllBytes(temporary, png);
