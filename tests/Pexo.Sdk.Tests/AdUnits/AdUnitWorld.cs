@@ -22,6 +22,8 @@ internal sealed class AdUnitWorld : IDisposable, IImageDecoder
     public const string Base = "http://127.0.0.1:9";
     public const string ImageHost = "http://img.test";
 
+    /// <summary>How long a frame waits for the answers in flight before giving up on them.</summary>
+    public static readonly TimeSpan AnswerWait = TimeSpan.FromMinutes(2);
 
     public AdUnitWorld()
     {
@@ -29,7 +31,12 @@ internal sealed class AdUnitWorld : IDisposable, IImageDecoder
         AdUnitStatics.ResetForTests();
         Now = DateTimeOffset.FromUnixTimeSeconds(1_700_000_000);
         UnixTime.SetSource(() => Now);
-        Host = new HeadlessHost(new RuntimeOptions { LogSink = Log, Preferences = new MemoryPreferences(), HttpTransport = Http, ImageDecoder = this }, 0.1f);
+        Host = new HeadlessHost(new RuntimeOptions { LogSink = Log, Preferences = new MemoryPreferences(), HttpTransport = Http, ImageDecoder = this }, 0.1f)
+        {
+            // Every answer here is scripted and comes at once: frames wait for it however loaded the machine is,
+            // so what a test sees after so many frames never depends on how soon a worker thread ran.
+            OutsideWorkGrace = AnswerWait,
+        };
         Root = Runtime.Scene.Create("PexoCenter");
         var ads = Root.AddComponent<PexoAds>();
         ads.m_bannerIsUse = ads.m_interstitialIsUse = ads.m_rewardIsUse = true;
