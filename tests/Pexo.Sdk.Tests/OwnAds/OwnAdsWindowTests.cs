@@ -119,10 +119,14 @@ public sealed class OwnAdsWindowTests
         FrameLoop.Run(window, new LoopPlan { Frames = frames - 1 });
         window.RunFrame(null);
         Directory.CreateDirectory(ShotFolder);
+        // Read back from a file of this run's own: test runs of other work trees write the kept shots too.
         var path = Path.Combine(ShotFolder, name + "-" + width + "x" + height + ".png");
-        Assert.True(window.CaptureScreen(path));
+        var own = path + "." + Guid.NewGuid().ToString("N") + ".png";
+        Assert.True(window.CaptureScreen(own));
         window.Present();
-        return SKBitmap.Decode(path);
+        var shot = SKBitmap.Decode(own);
+        File.Move(own, path, overwrite: true);
+        return shot;
     }
 
     /// <summary>Keeps a 4× enlargement of the rectangle around <paramref name="centre"/>, to look at small parts.</summary>
