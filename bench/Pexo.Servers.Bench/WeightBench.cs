@@ -21,8 +21,9 @@ internal static class WeightBench
     private const string Account = "weight-account";
     private const string Token = "weight-token";
 
-    // The collector setting of the game's runtime config; the rest of it is the runtime's default, as here.
-    private static readonly (string Name, string Value)[] GameGcSettings = [("DOTNET_GCConserveMemory", "7")];
+    // The collector settings of the game's runtime config (the rest of it is the runtime's default, as here);
+    // the game's malloc settings are not copied.
+    private static readonly (string Name, string Value)[] GameGcSettings = [("DOTNET_GCConserveMemory", "7"), ("DOTNET_GCgen0MaxBudget", "400000")];
 
     private static readonly string[] Stages = ["baseline", "servers started", "first-start requests", "idle 5 s", "after a full collection"];
 
