@@ -7,8 +7,8 @@ namespace ParkTrip.Engine.Desktop.Audio;
 /// <summary>
 /// Plays the engine's audio sources through the backend's audio. Each frame it follows the model: one voice per
 /// source (a sound alias, or a stream for looping sources), started, paused, resumed, stopped and set to the
-/// source's volume as the source says; voices of sources that left the list stop. Clips are WAV-encoded and
-/// loaded once.
+/// source's volume as the source says; voices of sources that left the list stop. One-shot clips are
+/// WAV-encoded and loaded once; loops stream their samples from where the clip keeps them.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -157,7 +157,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             if (loop)
             {
-                var stream = StreamVoice.Create(WavEncoder.Encode(clip));
+                var stream = StreamVoice.Create(clip, _log);
                 if (stream is null)
                 {
                     _log.Error("audio: clip " + clip.Name + " could not be streamed");

@@ -1,61 +1,91 @@
-using System.Runtime.InteropServices;
+using ParkTrip.Engine.Audio;
+using ParkTrip.Engine.Platform;
 using Raylib_cs;
 
 namespace ParkTrip.Engine.Desktop.Audio;
 
 /// <summary>
-/// A looping voice: a music stream, which wraps round without the gap a restarted sound would leave. The
-/// stream reads its WAV bytes while it plays, so they live in native memory until it is unloaded.
+/// A looping voice: an audio stream fed from a <see cref="LoopFeed"/>, so a long loop plays from where its
+/// samples are kept while only two small device buffers and the feed's reader are held, and wraps round
+/// without the gap a restarted sound would leave.
 /// </summary>
 internal sealed unsafe class StreamVoice : IVoice
 {
-    private readonly Music _music;
-    private readonly byte* _data;
+    // Each of the stream's two halves: about 93 ms at 44.1 kHz, so a frame that runs long does not starve it.
+    private const int HalfFrames = 4096;
 
-    private StreamVoice(Music music, byte* data)
+    private readonly AudioStream _stream;
+    private readonly LoopFeed _feed;
+    private readonly short[] _half;
+    private bool _started;
+
+    private StreamVoice(AudioStream stream, LoopFeed feed, int channels)
     {
-        _music = music;
-        _data = data;
+        _stream = stream;
+        _feed = feed;
+        _half = new short[HalfFrames * channels];
     }
 
-    public static StreamVoice? Create(byte[] wav)
+    public static StreamVoice? Create(AudioClip clip, Log log)
     {
-        var data = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-        wav.CopyTo(new Span<byte>(data, wav.Length));
-        var type = ".wav"u8;
-        Music music;
-        fixed (byte* fileType = type)
+        // The device takes whole halves of the size set here; 0 would let it pick one we cannot see.
+        Raylib.SetAudioStreamBufferSizeDefault(HalfFrames);
+        var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
+        if (!Raylib.IsAudioStreamValid(stream))
         {
-            // The file type is a NUL-terminated string; the span literal carries one.
-            music = Raylib.LoadMusicStreamFromMemory((sbyte*)fileType, data, wav.Length);
-        }
-
-        if (!Raylib.IsMusicValid(music))
-        {
-            NativeMemory.Free(data);
             return null;
         }
 
-        music.Looping = true;
-        return new StreamVoice(music, data);
+        return new StreamVoice(stream, new LoopFeed(clip, log), clip.Channels);
     }
 
-    public void Play() => Raylib.PlayMusicStream(_music);
+    public void Play()
+    {
+        _started = true;
+        Refill();
+        Raylib.PlayAudioStream(_stream);
+    }
 
-    public void Pause() => Raylib.PauseMusicStream(_music);
+    public void Pause() => Raylib.PauseAudioStream(_stream);
 
-    public void Resume() => Raylib.ResumeMusicStream(_music);
+    public void Resume() => Raylib.ResumeAudioStream(_stream);
 
-    public void Stop() => Raylib.StopMusicStream(_music);
+    public void Stop()
+    {
+        // A paused stream ignores a stop and would keep its old halves; resumed first, it drops them.
+        Raylib.ResumeAudioStream(_stream);
+        Raylib.StopAudioStream(_stream);
+        _feed.Rewind();
+        _started = false;
+    }
 
-    public void SetVolume(float volume) => Raylib.SetMusicVolume(_music, volume);
+    public void SetVolume(float volume) => Raylib.SetAudioStreamVolume(_stream, volume);
 
-    public void Update() => Raylib.UpdateMusicStream(_music);
+    public void Update()
+    {
+        if (_started)
+        {
+            Refill();
+        }
+    }
 
     public void Dispose()
     {
-        Raylib.StopMusicStream(_music);
-        Raylib.UnloadMusicStream(_music);
-        NativeMemory.Free(_data);
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
+        _feed.Dispose();
+    }
+
+    /// <summary>Fills every half the device has played (both after a stop) with the loop's next samples.</summary>
+    private void Refill()
+    {
+        for (var i = 0; i < 2 && Raylib.IsAudioStreamProcessed(_stream); i++)
+        {
+            _feed.Fill(_half);
+            fixed (short* samples = _half)
+            {
+                Raylib.UpdateAudioStream(_stream, samples, HalfFrames);
+            }
+        }
     }
 }

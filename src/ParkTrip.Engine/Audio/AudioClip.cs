@@ -10,6 +10,7 @@ public sealed class AudioClip
     private readonly short[] _pcm16;
     private readonly float[] _float32;
     private readonly Func<short[]>? _read;
+    private readonly Func<IClipReader>? _open;
 
     /// <summary>A clip of 16-bit samples (interleaved when stereo).</summary>
     public AudioClip(string name, short[] samples, int channels, int sampleRate)
@@ -22,13 +23,15 @@ public sealed class AudioClip
 
     /// <summary>
     /// A clip of 16-bit samples kept elsewhere: <paramref name="read"/> gives all of them (interleaved when
-    /// stereo), afresh on every call, from any thread.
+    /// stereo), afresh on every call, from any thread; <paramref name="open"/>, when given, reads them in
+    /// pieces instead (see <see cref="OpenReader"/>).
     /// </summary>
-    public AudioClip(string name, int frameCount, int channels, int sampleRate, Func<short[]> read)
+    public AudioClip(string name, int frameCount, int channels, int sampleRate, Func<short[]> read, Func<IClipReader>? open = null)
         : this(name, frameCount * channels, channels, sampleRate)
     {
         ArgumentNullException.ThrowIfNull(read);
         _read = read;
+        _open = open;
         Format = AudioSampleFormat.Pcm16;
     }
 
@@ -88,6 +91,14 @@ public sealed class AudioClip
     public ReadOnlySpan<short> Pcm16 => Pcm16Array;
 
     internal short[] Pcm16Array => _read is null ? _pcm16 : _read();
+
+    /// <summary>
+    /// Reads the samples as 16 bits from the first, a piece at a time: from where they are kept when the clip
+    /// can stream them, else from memory without a copy. The reader may not yield exactly
+    /// <see cref="FrameCount"/> frames when what keeps them went bad; callers keep to the clip's length.
+    /// </summary>
+    public IClipReader OpenReader() =>
+        _open is not null ? _open() : new ArrayClipReader(_read is null ? _pcm16 : _read(), _float32);
 
     /// <summary>The float samples; empty when the clip holds 16-bit samples.</summary>
     public ReadOnlySpan<float> Float32 => _float32;

@@ -198,7 +198,7 @@ public sealed class SoundClipLibraryTests : IDisposable
         Assert.True(expected.Pcm16.SequenceEqual(actual.Pcm16), expected.Name + ": samples differ");
     }
 
-    private static void Damage(string file, string how)
+    internal static void Damage(string file, string how)
     {
         var bytes = File.ReadAllBytes(file);
         switch (how)

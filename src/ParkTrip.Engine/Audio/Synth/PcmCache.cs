@@ -55,25 +55,66 @@ public sealed class PcmCache
     /// An entry that does not hold exactly what its header says is damaged: one warning, and the caller renders
     /// the clip again and overwrites it.
     /// </summary>
-    public AudioClip? TryLoad(string key, string name) => Open(key, name, readBack: null);
+    public AudioClip? TryLoad(string key, string name) => Open(key, name, readBack: null, open: null);
 
     /// <summary>
     /// The entry for <paramref name="key"/> checked whole like <see cref="TryLoad"/>, but with its samples left
-    /// on disk: the clip gets them on each use from <paramref name="readBack"/>, given their count. Null when
-    /// missing or damaged.
+    /// on disk: the clip gets them on each use from <paramref name="readBack"/>, given their count, or streams
+    /// them from <paramref name="open"/>. Null when missing or damaged.
     /// </summary>
-    public AudioClip? TryCheck(string key, string name, Func<int, short[]> readBack)
+    public AudioClip? TryCheck(string key, string name, Func<int, short[]> readBack, Func<IClipReader>? open = null)
     {
         ArgumentNullException.ThrowIfNull(readBack);
-        return Open(key, name, readBack);
+        return Open(key, name, readBack, open);
     }
 
-    private AudioClip? Open(string key, string name, Func<int, short[]>? readBack)
+    private AudioClip? Open(string key, string name, Func<int, short[]>? readBack, Func<IClipReader>? open)
     {
-        FileStream file;
+        if (OpenFile(key, name, out var damaged) is not { } file)
+        {
+            return damaged;
+        }
+
+        using (file)
+        {
+            return Read(file, name, readBack, open);
+        }
+    }
+
+    /// <summary>
+    /// A reader that inflates the samples of the entry for <paramref name="key"/> a piece at a time, holding
+    /// only its buffers; null when the entry is missing or its header is damaged (one warning). The body is
+    /// checked as it is read: damage there makes the reader throw, after it calls <paramref name="damaged"/>.
+    /// </summary>
+    public IClipReader? OpenReader(string key, string name, Action? damaged = null)
+    {
+        if (OpenFile(key, name, out _) is not { } file)
+        {
+            return null;
+        }
+
         try
         {
-            file = new FileStream(PathOf(key), FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1, FileOptions.SequentialScan);
+            if (ReadHeader(file, name, out var channels, out var frames))
+            {
+                return new PcmEntryReader(file, frames * channels, damaged);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Damaged(name, ex.Message);
+        }
+
+        file.Dispose();
+        return null;
+    }
+
+    private FileStream? OpenFile(string key, string name, out AudioClip? damaged)
+    {
+        damaged = null;
+        try
+        {
+            return new FileStream(PathOf(key), FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1, FileOptions.SequentialScan);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -81,38 +122,24 @@ public sealed class PcmCache
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return Damaged(name, ex.Message);
-        }
-
-        using (file)
-        {
-            return Read(file, name, readBack);
+            damaged = Damaged(name, ex.Message);
+            return null;
         }
     }
 
     /// <summary>Reads an entry from <paramref name="file"/> (which it leaves open); null, with one warning, when damaged.</summary>
-    internal AudioClip? Read(Stream file, string name) => Read(file, name, readBack: null);
+    internal AudioClip? Read(Stream file, string name) => Read(file, name, readBack: null, open: null);
 
-    private AudioClip? Read(Stream file, string name, Func<int, short[]>? readBack)
+    private AudioClip? Read(Stream file, string name, Func<int, short[]>? readBack, Func<IClipReader>? open)
     {
         try
         {
-            Span<byte> header = stackalloc byte[HeaderBytes];
-            file.ReadExactly(header);
-            var sampleRate = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
-            var channels = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
-            var frames = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
-            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || sampleRate != Synthesizer.SampleRate || channels is not (1 or 2))
+            if (!ReadHeader(file, name, out var channels, out var frames))
             {
-                return Damaged(name, "not an entry of this synthesiser");
+                return null;
             }
 
-            // The header is checked before it sizes anything: a lying count must not allocate gigabytes.
-            if (frames < 0 || frames > MaxFrames || (long)frames * channels * sizeof(short) > file.Length * 1032L)
-            {
-                return Damaged(name, "its header claims " + frames + " frames");
-            }
-
+            var sampleRate = Synthesizer.SampleRate;
             // Samples inflate straight into the clip's array: no second copy of the sound is ever held. A check
             // inflates through one small buffer and holds nothing.
             var total = frames * channels;
@@ -130,12 +157,36 @@ public sealed class PcmCache
                 return Damaged(name, "it holds more than its header says");
             }
 
-            return readBack is null ? new AudioClip(name, samples, channels, sampleRate) : new AudioClip(name, frames, channels, sampleRate, () => readBack(total));
+            return readBack is null ? new AudioClip(name, samples, channels, sampleRate) : new AudioClip(name, frames, channels, sampleRate, () => readBack(total), open);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return Damaged(name, ex.Message);
         }
+    }
+
+    /// <summary>Reads and checks an entry's header; false, with one warning, when it is not one of ours.</summary>
+    private bool ReadHeader(Stream file, string name, out int channels, out int frames)
+    {
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        file.ReadExactly(header);
+        var sampleRate = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
+        channels = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+        frames = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+        if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || sampleRate != Synthesizer.SampleRate || channels is not (1 or 2))
+        {
+            Damaged(name, "not an entry of this synthesiser");
+            return false;
+        }
+
+        // The header is checked before it sizes anything: a lying count must not allocate gigabytes.
+        if (frames < 0 || frames > MaxFrames || (long)frames * channels * sizeof(short) > file.Length * 1032L)
+        {
+            Damaged(name, "its header claims " + frames + " frames");
+            return false;
+        }
+
+        return true;
     }
 
     private AudioClip? Damaged(string name, string reason)

@@ -16,6 +16,7 @@ public sealed class SoundClipLibrary
     private readonly RecipeFile[] _files;
     private readonly Lazy<AudioClip?>[] _clips;
     private readonly Dictionary<string, int> _indexByPath;
+    private readonly int[] _broken;
     private readonly PcmCache? _cache;
     private readonly Log _log;
     private int _renders;
@@ -27,12 +28,13 @@ public sealed class SoundClipLibrary
         _cache = cache;
         _log = log;
         _clips = new Lazy<AudioClip?>[files.Length];
+        _broken = new int[files.Length];
         _indexByPath = new Dictionary<string, int>(files.Length, StringComparer.Ordinal);
         for (var i = 0; i < files.Length; i++)
         {
-            var file = files[i];
-            _clips[i] = new Lazy<AudioClip?>(() => Make(file), LazyThreadSafetyMode.ExecutionAndPublication);
-            _indexByPath[file.ClipPath] = i;
+            var index = i;
+            _clips[i] = new Lazy<AudioClip?>(() => Make(index), LazyThreadSafetyMode.ExecutionAndPublication);
+            _indexByPath[files[i].ClipPath] = i;
         }
     }
 
@@ -112,20 +114,21 @@ public sealed class SoundClipLibrary
         return made;
     }
 
-    private AudioClip? Make(RecipeFile file)
+    private AudioClip? Make(int index)
     {
+        var file = _files[index];
         try
         {
             var bytes = File.ReadAllBytes(file.FullPath);
             var key = _cache is null ? null : PcmCache.KeyOf(bytes);
-            if (key is not null && _cache!.TryCheck(key, file.ClipPath, length => ReadBack(file, key, length)) is { } cached)
+            if (key is not null && _cache!.TryCheck(key, file.ClipPath, length => ReadBack(file, key, length), () => OpenBack(index, key)) is { } cached)
             {
                 Interlocked.Increment(ref _cacheReads);
                 return cached;
             }
 
             var clip = Render(file, bytes, key);
-            return clip is not null && key is not null && File.Exists(_cache!.PathOf(key)) ? OnDisk(file, key, clip) : clip;
+            return clip is not null && key is not null && File.Exists(_cache!.PathOf(key)) ? OnDisk(index, key, clip) : clip;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -158,8 +161,26 @@ public sealed class SoundClipLibrary
         return clip;
     }
 
-    private AudioClip OnDisk(RecipeFile file, string key, AudioClip made) =>
-        new(made.Name, made.FrameCount, made.Channels, made.SampleRate, () => ReadBack(file, key, made.FrameCount * made.Channels));
+    private AudioClip OnDisk(int index, string key, AudioClip made) =>
+        new(made.Name, made.FrameCount, made.Channels, made.SampleRate, () => ReadBack(_files[index], key, made.FrameCount * made.Channels), () => OpenBack(index, key));
+
+    /// <summary>
+    /// A reader of a clip left in the cache, for a loop that streams it. An entry gone since, or one a reader
+    /// found damaged, is made again first (which repairs it); where it cannot be stored, it is read from memory.
+    /// </summary>
+    private IClipReader OpenBack(int index, string key)
+    {
+        var file = _files[index];
+        if (Interlocked.Exchange(ref _broken[index], 0) == 0
+            && _cache!.OpenReader(key, file.ClipPath, () => Volatile.Write(ref _broken[index], 1)) is { } reader)
+        {
+            return reader;
+        }
+
+        var made = Render(file, File.ReadAllBytes(file.FullPath), key)
+            ?? throw new InvalidDataException(file.Relative + " cannot be made again");
+        return _cache!.OpenReader(key, file.ClipPath, () => Volatile.Write(ref _broken[index], 1)) ?? made.OpenReader();
+    }
 
     /// <summary>
     /// The samples of a clip left in the cache. Should the entry have gone or been damaged since, the recipe
