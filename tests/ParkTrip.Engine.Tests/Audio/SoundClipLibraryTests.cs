@@ -186,6 +186,27 @@ public sealed class SoundClipLibraryTests : IDisposable
         Assert.StartsWith("sound cache is not writable", line.Text, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("render fails")]
+    [InlineData("too few samples")]
+    public void A_clip_that_is_not_written_whole_leaves_no_entry_behind(string failure)
+    {
+        var cache = new PcmCache(CacheDirectory, new Log(_sink));
+
+        Assert.ThrowsAny<Exception>(() => cache.Store("key", 1, 1000, write =>
+        {
+            write(new short[600]);
+            if (failure == "render fails")
+            {
+                throw new InvalidOperationException("render failed");
+            }
+        }));
+
+        Assert.Empty(Directory.GetFiles(CacheDirectory));
+        Assert.True(cache.Store("key", 1, 1000, write => write(new short[1000])));
+        Assert.NotNull(cache.TryLoad("key", "Loop"));
+    }
+
     private string CacheDirectory => Path.Combine(_data.Path, "sounds");
 
     private SoundClipLibrary Open() =>

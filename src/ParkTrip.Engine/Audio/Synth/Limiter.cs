@@ -6,7 +6,8 @@ namespace ParkTrip.Engine.Audio.Synth;
 /// </summary>
 internal static class Limiter
 {
-    public static void Apply(Span<float> samples, float ceiling, float attackSeconds, float releaseSeconds, bool circular)
+    /// <summary>Limits <paramref name="samples"/> in place; the steps are how far the gain may move per sample.</summary>
+    public static void Apply(Span<float> samples, float ceiling, float attackStep, float releaseStep, bool circular)
     {
         var n = samples.Length;
         if (n == 0)
@@ -29,8 +30,6 @@ internal static class Limiter
             return;
         }
 
-        var attackStep = 1f / Math.Max(1, VoiceRenderer.Samples(attackSeconds));
-        var releaseStep = 1f / Math.Max(1, VoiceRenderer.Samples(releaseSeconds));
         var laps = circular ? 2 : 1;
 
         // Backward pass: each sample's gain is at most a short ramp above the gain of what follows.

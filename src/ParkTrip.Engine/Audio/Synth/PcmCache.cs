@@ -199,13 +199,28 @@ public sealed class PcmCache
     public void Store(string key, AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (clip.Format != AudioSampleFormat.Pcm16 || Volatile.Read(ref _writeFailed) != 0)
+        if (clip.Format == AudioSampleFormat.Pcm16 && clip.SampleRate == Synthesizer.SampleRate)
         {
-            return;
+            Store(key, clip.Channels, clip.FrameCount, write => write(clip.Pcm16));
+        }
+    }
+
+    /// <summary>
+    /// Stores the clip <paramref name="produce"/> makes, handing it a writer for its samples, which it calls with
+    /// them in order, a piece at a time, so a clip goes to disk without being held whole. False when the cache
+    /// cannot be written (said once); then the samples were not asked for, unless the disk failed midway.
+    /// </summary>
+    public bool Store(string key, int channels, int frames, Action<Action<ReadOnlySpan<short>>> produce)
+    {
+        ArgumentNullException.ThrowIfNull(produce);
+        if (Volatile.Read(ref _writeFailed) != 0)
+        {
+            return false;
         }
 
         var path = PathOf(key);
         var temp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
+        var written = 0L;
         try
         {
             System.IO.Directory.CreateDirectory(_directory);
@@ -213,15 +228,25 @@ public sealed class PcmCache
             {
                 Span<byte> header = stackalloc byte[HeaderBytes];
                 BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
-                BinaryPrimitives.WriteInt32LittleEndian(header[4..], clip.SampleRate);
-                BinaryPrimitives.WriteInt32LittleEndian(header[8..], clip.Channels);
-                BinaryPrimitives.WriteInt32LittleEndian(header[12..], clip.FrameCount);
+                BinaryPrimitives.WriteInt32LittleEndian(header[4..], Synthesizer.SampleRate);
+                BinaryPrimitives.WriteInt32LittleEndian(header[8..], channels);
+                BinaryPrimitives.WriteInt32LittleEndian(header[12..], frames);
                 file.Write(header);
                 using var deflate = new ZLibStream(file, CompressionLevel.Fastest);
-                deflate.Write(MemoryMarshal.AsBytes(clip.Pcm16));
+                produce(samples =>
+                {
+                    deflate.Write(MemoryMarshal.AsBytes(samples));
+                    written += samples.Length;
+                });
+            }
+
+            if (written != (long)frames * channels)
+            {
+                throw new InvalidOperationException("a clip of " + frames + " frames wrote " + written + " samples");
             }
 
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -231,14 +256,26 @@ public sealed class PcmCache
                 _log.Warning("sound cache is not writable (" + _directory + "): " + ex.Message);
             }
 
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception)
-            {
-                // Nothing more to do about a temporary file we cannot remove.
-            }
+            Delete(temp);
+            return false;
+        }
+        catch (Exception)
+        {
+            // A render that fails leaves no half entry behind.
+            Delete(temp);
+            throw;
+        }
+    }
+
+    private static void Delete(string temp)
+    {
+        try
+        {
+            File.Delete(temp);
+        }
+        catch (Exception)
+        {
+            // Nothing more to do about a temporary file we cannot remove.
         }
     }
 }

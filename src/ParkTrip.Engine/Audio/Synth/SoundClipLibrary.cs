@@ -121,14 +121,13 @@ public sealed class SoundClipLibrary
         {
             var bytes = File.ReadAllBytes(file.FullPath);
             var key = _cache is null ? null : PcmCache.KeyOf(bytes);
-            if (key is not null && _cache!.TryCheck(key, file.ClipPath, length => ReadBack(file, key, length), () => OpenBack(index, key)) is { } cached)
+            if (key is not null && _cache!.TryCheck(key, file.ClipPath, length => ReadBack(index, key, length), () => OpenBack(index, key)) is { } cached)
             {
                 Interlocked.Increment(ref _cacheReads);
                 return cached;
             }
 
-            var clip = Render(file, bytes, key);
-            return clip is not null && key is not null && File.Exists(_cache!.PathOf(key)) ? OnDisk(index, key, clip) : clip;
+            return Render(index, bytes, key);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -143,8 +142,13 @@ public sealed class SoundClipLibrary
         }
     }
 
-    private AudioClip? Render(RecipeFile file, byte[] bytes, string? key)
+    /// <summary>
+    /// Synthesises a clip: straight into the cache a block at a time, so only the render's own blocks are held,
+    /// and the clip's samples are left there; in memory where the cache cannot be written.
+    /// </summary>
+    private AudioClip? Render(int index, byte[] bytes, string? key)
     {
+        var file = _files[index];
         if (!SoundRecipeReader.TryRead(bytes, file.Relative, out var recipe, out var error))
         {
             _log.Error("audio: " + error);
@@ -152,17 +156,29 @@ public sealed class SoundClipLibrary
         }
 
         Interlocked.Increment(ref _renders);
-        var clip = Synthesizer.Render(recipe!, file.ClipPath);
-        if (key is not null)
+        var render = Synthesizer.Prepare(recipe!);
+        if (key is not null && _cache!.Store(key, 1, render.Length, render.WriteTo))
         {
-            _cache!.Store(key, clip);
+            return new AudioClip(file.ClipPath, render.Length, 1, Synthesizer.SampleRate, () => ReadBack(index, key, render.Length), () => OpenBack(index, key));
         }
 
-        return clip;
+        return Synthesizer.Render(recipe!, file.ClipPath);
     }
 
-    private AudioClip OnDisk(int index, string key, AudioClip made) =>
-        new(made.Name, made.FrameCount, made.Channels, made.SampleRate, () => ReadBack(_files[index], key, made.FrameCount * made.Channels), () => OpenBack(index, key));
+    /// <summary>The recipe rendered again, after its entry went or was found damaged; null, logged, when it cannot be.</summary>
+    private AudioClip? RenderAgain(int index, string key)
+    {
+        var file = _files[index];
+        try
+        {
+            return Render(index, File.ReadAllBytes(file.FullPath), key);
+        }
+        catch (Exception ex)
+        {
+            _log.Error("audio: " + file.Relative + ": cannot be made again", ex);
+            return null;
+        }
+    }
 
     /// <summary>
     /// A reader of a clip left in the cache, for a loop that streams it. An entry gone since, or one a reader
@@ -177,28 +193,23 @@ public sealed class SoundClipLibrary
             return reader;
         }
 
-        var made = Render(file, File.ReadAllBytes(file.FullPath), key)
-            ?? throw new InvalidDataException(file.Relative + " cannot be made again");
-        return _cache!.OpenReader(key, file.ClipPath, () => Volatile.Write(ref _broken[index], 1)) ?? made.OpenReader();
+        var made = RenderAgain(index, key) ?? throw new InvalidDataException(file.Relative + " cannot be made again");
+        return made.IsStoredElsewhere
+            ? _cache!.OpenReader(key, file.ClipPath, () => Volatile.Write(ref _broken[index], 1)) ?? throw new IOException("its entry went as it was made")
+            : made.OpenReader();
     }
 
     /// <summary>
     /// The samples of a clip left in the cache. Should the entry have gone or been damaged since, the recipe
     /// renders again; whatever happens, the clip keeps the length it was made with.
     /// </summary>
-    private short[] ReadBack(RecipeFile file, string key, int length)
+    private short[] ReadBack(int index, string key, int length)
     {
+        var file = _files[index];
         var clip = _cache!.TryLoad(key, file.ClipPath);
-        if (clip is null)
+        if (clip is null && RenderAgain(index, key) is { } made)
         {
-            try
-            {
-                clip = Render(file, File.ReadAllBytes(file.FullPath), key);
-            }
-            catch (Exception ex)
-            {
-                _log.Error("audio: " + file.Relative + ": cannot be made again", ex);
-            }
+            clip = made.IsStoredElsewhere ? _cache.TryLoad(key, file.ClipPath) : made;
         }
 
         var samples = clip?.Pcm16Array ?? [];

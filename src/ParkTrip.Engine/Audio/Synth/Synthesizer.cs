@@ -21,6 +21,10 @@ public static class Synthesizer
     /// </summary>
     public const float Ceiling = 0.631f;
 
+    // The limiter's ramps per sample: down over 4 ms before a peak, back up over 150 ms after it.
+    private static readonly float AttackStep = 1f / Math.Max(1, VoiceRenderer.Samples(0.004f));
+    private static readonly float ReleaseStep = 1f / Math.Max(1, VoiceRenderer.Samples(0.15f));
+
     // A second: short enough that a 20 s loop keeps every core busy, long enough that notes crossing into a
     // window (computed from their start, written only inside it) waste little.
     private const int WindowSamples = SampleRate;
@@ -28,33 +32,38 @@ public static class Synthesizer
     /// <summary>Renders a recipe that <see cref="SoundRecipeReader"/> accepted; stretches of a long sound render in parallel.</summary>
     public static AudioClip Render(SoundRecipe recipe, string name)
     {
-        ArgumentNullException.ThrowIfNull(recipe);
         ArgumentNullException.ThrowIfNull(name);
-
-        // Converted straight from the mix buffer: a loop's ringing tail makes that longer than the clip, and a
-        // trimmed float copy of a 40 s loop would be one more 7 MB array for nothing.
-        var (mix, length) = RenderMix(recipe);
-        var samples = mix.AsSpan(0, length);
-        var pcm = new short[samples.Length];
-        for (var i = 0; i < samples.Length; i++)
+        var render = Prepare(recipe);
+        var pcm = new short[render.Length];
+        var done = 0;
+        render.WriteTo(piece =>
         {
-            pcm[i] = WavEncoder.ToPcm16(samples[i]);
-        }
-
+            piece.CopyTo(pcm.AsSpan(done));
+            done += piece.Length;
+        });
         return new AudioClip(name, pcm, 1, SampleRate);
     }
 
-    /// <summary>The mix as floats, after gain and limiter (for analysis and tests).</summary>
+    /// <summary>
+    /// A render of the recipe that hands its samples on a block at a time (see <see cref="BlockRenderer"/>),
+    /// so a long clip can go straight to disk.
+    /// </summary>
+    internal static BlockRenderer Prepare(SoundRecipe recipe, int blockLength = 0)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        return new BlockRenderer(Score.From(recipe), recipe.Gain, Ceiling, AttackStep, ReleaseStep, blockLength);
+    }
+
+    /// <summary>The mix as floats, after gain and limiter, rendered whole (for analysis and tests).</summary>
     internal static float[] RenderSamples(SoundRecipe recipe)
     {
-        var (mix, length) = RenderMix(recipe);
+        var (mix, length) = RenderMix(Score.From(recipe), recipe.Gain);
         return length == mix.Length ? mix : mix[..length];
     }
 
-    /// <summary>The mix buffer, whose first <c>Length</c> samples are the clip after gain and limiter.</summary>
-    private static (float[] Mix, int Length) RenderMix(SoundRecipe recipe)
+    /// <summary>The whole mix buffer, whose first <c>Length</c> samples are the clip after gain and limiter.</summary>
+    internal static (float[] Mix, int Length) RenderMix(Score score, float gain)
     {
-        var score = Score.From(recipe);
         var mixLength = score.MixLength;
         var mix = new float[mixLength];
         var parts = score.Parts;
@@ -64,11 +73,11 @@ public static class Synthesizer
         var windows = Math.Max(1, (mixLength + WindowSamples - 1) / WindowSamples);
         if (windows == 1)
         {
-            RenderWindow(mix, parts, 0, mixLength);
+            RenderWindow(mix, 0, parts, 0, mixLength);
         }
         else
         {
-            Parallel.For(0, windows, w => RenderWindow(mix, parts, w * WindowSamples, Math.Min(mixLength, (w + 1) * WindowSamples)));
+            Parallel.For(0, windows, w => RenderWindow(mix, 0, parts, w * WindowSamples, Math.Min(mixLength, (w + 1) * WindowSamples)));
         }
 
         var clip = mix.AsSpan(0, score.Length);
@@ -81,23 +90,23 @@ public static class Synthesizer
             }
         }
 
-        var gain = recipe.Gain;
         for (var i = 0; i < clip.Length; i++)
         {
             clip[i] *= gain;
         }
 
-        Limiter.Apply(clip, Ceiling, attackSeconds: 0.004f, releaseSeconds: 0.15f, circular: score.Loops);
+        Limiter.Apply(clip, Ceiling, AttackStep, ReleaseStep, circular: score.Loops);
         return (mix, clip.Length);
     }
 
-    private static void RenderWindow(float[] mix, IReadOnlyList<NoteEvent[]> parts, int from, int to)
+    /// <summary>Adds every note to the samples [from, to) of a stretch of the mix that starts at <paramref name="windowStart"/>.</summary>
+    internal static void RenderWindow(Span<float> window, int windowStart, IReadOnlyList<NoteEvent[]> parts, int from, int to)
     {
         foreach (var part in parts)
         {
             foreach (var note in part)
             {
-                VoiceRenderer.Render(mix, note, from, to);
+                VoiceRenderer.Render(window, windowStart, note, from, to);
             }
         }
     }

@@ -14,14 +14,16 @@ internal static class VoiceRenderer
     public static int Samples(float seconds) => (int)MathF.Round(Math.Max(0f, seconds) * Synthesizer.SampleRate);
 
     /// <summary>
-    /// Adds the note to the samples of <paramref name="mix"/> in [<paramref name="from"/>, <paramref name="to"/>).
-    /// The note is always computed from its own start, so splitting the mix into windows gives the same samples.
+    /// Adds the note to the samples in [<paramref name="from"/>, <paramref name="to"/>) of a stretch of the mix,
+    /// <paramref name="window"/>, whose first sample is the mix's sample <paramref name="windowStart"/> (at most
+    /// <paramref name="from"/>). The note is always computed from its own start, so splitting the mix into
+    /// windows gives the same samples.
     /// </summary>
-    public static void Render(Span<float> mix, in NoteEvent note, int from, int to)
+    public static void Render(Span<float> window, int windowStart, in NoteEvent note, int from, int to)
     {
         var voice = note.Voice;
         var start = note.Start;
-        to = Math.Min(to, mix.Length);
+        to = Math.Min(to, windowStart + window.Length);
         if (start >= to || start + note.Length <= from || note.Gain == 0f)
         {
             return;
@@ -31,7 +33,7 @@ internal static class VoiceRenderer
         var total = note.Length;
         var count = Math.Min(total, to - start);
         var writeFrom = Math.Max(0, from - start);
-        var output = mix.Slice(start, count);
+        var output = window[(Math.Max(start, from) - windowStart)..(to - windowStart)];
 
         var attack = Math.Max(1, Samples(voice.Attack));
         var decay = Math.Max(1, Samples(voice.Decay));
@@ -136,7 +138,7 @@ internal static class VoiceRenderer
                     envelope = releaseFrom * left * left;
                 }
 
-                output[i] += samples[j] * envelope * gain;
+                output[i - writeFrom] += samples[j] * envelope * gain;
             }
         }
     }
