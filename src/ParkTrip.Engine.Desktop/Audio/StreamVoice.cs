@@ -11,8 +11,9 @@ namespace ParkTrip.Engine.Desktop.Audio;
 /// </summary>
 internal sealed unsafe class StreamVoice : IVoice
 {
-    // Each of the stream's two halves: about 93 ms at 44.1 kHz, so a frame that runs long does not starve it.
-    private const int HalfFrames = 4096;
+    // Each of the stream's two halves: about 0.37 s at 44.1 kHz, so a frame that runs long (a screen being
+    // built, pictures rasterised on a cold start) does not starve it; 64 KiB for both halves of a mono loop.
+    private const int HalfFrames = 16384;
 
     private readonly AudioStream _stream;
     private readonly LoopFeed _feed;
