@@ -7,11 +7,15 @@ namespace ParkTrip.Engine.Desktop.Audio;
 /// <summary>
 /// Plays the engine's audio sources through the backend's audio. Each frame it follows the model: one voice per
 /// source (a sound alias, or a stream for looping sources), started, paused, resumed, stopped and set to the
-/// source's volume as the source says; voices of sources that left the list stop. One-shot clips are
-/// WAV-encoded and loaded once; loops stream their samples from where the clip keeps them.
+/// source's volume as the source says; voices of sources that left the list stop. Short one-shot clips are
+/// WAV-encoded and loaded once; loops and long sounds stream their samples from where the clip keeps them.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
+    // Longer one-shots stream too: loaded whole, the device's own float stereo copy of a two-minute clock would
+    // take some 45 MB for as long as the game runs.
+    private const float StreamLongerThan = 5f;
+
     private readonly Log _log;
     private readonly Dictionary<AudioClip, Sound> _sounds = [];
     private readonly Dictionary<AudioSource, Voice> _voices = [];
@@ -155,9 +159,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         try
         {
-            if (loop)
+            if (loop || clip.Duration > StreamLongerThan)
             {
-                var stream = StreamVoice.Create(clip, _log);
+                var stream = StreamVoice.Create(clip, loop, _log);
                 if (stream is null)
                 {
                     _log.Error("audio: clip " + clip.Name + " could not be streamed");

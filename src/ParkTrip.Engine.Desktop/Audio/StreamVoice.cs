@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace ParkTrip.Engine.Desktop.Audio;
 
 /// <summary>
-/// A looping voice: an audio stream fed from a <see cref="LoopFeed"/>, so a long loop plays from where its
-/// samples are kept while only two small device buffers and the feed's reader are held, and wraps round
-/// without the gap a restarted sound would leave.
+/// A voice that streams: an audio stream fed from a <see cref="ClipFeed"/>, so a loop or a long sound plays
+/// from where its samples are kept while only two small device buffers and the feed's reader are held, and a
+/// loop wraps round without the gap a restarted sound would leave.
 /// </summary>
 internal sealed unsafe class StreamVoice : IVoice
 {
@@ -16,18 +16,18 @@ internal sealed unsafe class StreamVoice : IVoice
     private const int HalfFrames = 16384;
 
     private readonly AudioStream _stream;
-    private readonly LoopFeed _feed;
+    private readonly ClipFeed _feed;
     private readonly short[] _half;
     private bool _started;
 
-    private StreamVoice(AudioStream stream, LoopFeed feed, int channels)
+    private StreamVoice(AudioStream stream, ClipFeed feed, int channels)
     {
         _stream = stream;
         _feed = feed;
         _half = new short[HalfFrames * channels];
     }
 
-    public static StreamVoice? Create(AudioClip clip, Log log)
+    public static StreamVoice? Create(AudioClip clip, bool loops, Log log)
     {
         // The device takes whole halves of the size set here; 0 would let it pick one we cannot see.
         Raylib.SetAudioStreamBufferSizeDefault(HalfFrames);
@@ -37,7 +37,7 @@ internal sealed unsafe class StreamVoice : IVoice
             return null;
         }
 
-        return new StreamVoice(stream, new LoopFeed(clip, log), clip.Channels);
+        return new StreamVoice(stream, new ClipFeed(clip, log, loops), clip.Channels);
     }
 
     public void Play()

@@ -3,13 +3,14 @@ using ParkTrip.Engine.Platform;
 namespace ParkTrip.Engine.Audio;
 
 /// <summary>
-/// The samples of a looping clip, pulled a chunk at a time for a sound device: the clip's reader is read on and
-/// opened afresh at every wrap, so the loop repeats sample for sample while only the reader's buffers are held.
+/// The samples of a clip, pulled a chunk at a time for a sound device, looping or followed by silence: the
+/// clip's reader is read on and opened afresh at every wrap, so a loop repeats sample for sample while only the
+/// reader's buffers are held.
 /// A short clip is kept once a pass has read it whole, since reopening it many times a second would cost more
 /// than its samples. A reader that fails costs one log line and silence until the wrap, where the clip is
 /// read afresh; a clip that fails twice stays silent. Runs on one thread; plain code, no device needed.
 /// </summary>
-public sealed class LoopFeed : IDisposable
+public sealed class ClipFeed : IDisposable
 {
     /// <summary>Clips of at most this many samples (128 KiB) are kept after their first pass.</summary>
     public const int KeepWholeUpTo = 1 << 16;
@@ -18,6 +19,7 @@ public sealed class LoopFeed : IDisposable
 
     private readonly AudioClip _clip;
     private readonly Log _log;
+    private readonly bool _loops;
     private readonly int _total;
     private readonly short[]? _kept;
     private bool _keptWhole;
@@ -26,30 +28,32 @@ public sealed class LoopFeed : IDisposable
     private bool _silentPass;
     private int _failures;
 
-    /// <summary>A feed of <paramref name="clip"/> from its first sample.</summary>
-    public LoopFeed(AudioClip clip, Log log, int keepWholeUpTo = KeepWholeUpTo)
+    /// <summary>A feed of <paramref name="clip"/> from its first sample; one that does not loop goes silent at the clip's end.</summary>
+    public ClipFeed(AudioClip clip, Log log, bool loops = true, int keepWholeUpTo = KeepWholeUpTo)
     {
         ArgumentNullException.ThrowIfNull(clip);
         ArgumentNullException.ThrowIfNull(log);
         _clip = clip;
         _log = log;
+        _loops = loops;
         _total = clip.FrameCount * clip.Channels;
         _kept = _total > 0 && _total <= keepWholeUpTo ? new short[_total] : null;
     }
 
-    /// <summary>Fills all of <paramref name="destination"/> with the next samples, wrapping round at the clip's end.</summary>
+    /// <summary>Fills all of <paramref name="destination"/> with the next samples, wrapping round at the clip's end or silent after it.</summary>
     public void Fill(Span<short> destination)
     {
-        if (_total == 0)
-        {
-            destination.Clear();
-            return;
-        }
-
         while (!destination.IsEmpty)
         {
             if (_position == _total)
             {
+                if (!_loops || _total == 0)
+                {
+                    Close();
+                    destination.Clear();
+                    return;
+                }
+
                 EndPass();
             }
 

@@ -5,7 +5,7 @@ using ParkTrip.Engine.Tests.Prefs;
 
 namespace ParkTrip.Engine.Tests.Audio;
 
-public sealed class LoopFeedTests : IDisposable
+public sealed class ClipFeedTests : IDisposable
 {
     // Four seconds: more samples than a feed keeps, so it streams from the cache entry on every pass.
     private const string Loop = """{ "music": { "bpm": 240, "bars": 4, "tracks": [ { "drums": "k h s h" }, { "notes": "C4 E4 G4 E4", "instrument": { "wave": "saw" } } ] } }""";
@@ -23,13 +23,13 @@ public sealed class LoopFeedTests : IDisposable
     public static TheoryData<int, int, int, int> Shapes => new()
     {
         // frames, channels, chunk, keep-whole limit
-        { 1000, 1, 7, LoopFeed.KeepWholeUpTo },
+        { 1000, 1, 7, ClipFeed.KeepWholeUpTo },
         { 1000, 1, 7, 0 },
         { 1000, 1, 1001, 0 },
         { 5, 1, 4096, 0 },
-        { 5, 1, 4096, LoopFeed.KeepWholeUpTo },
+        { 5, 1, 4096, ClipFeed.KeepWholeUpTo },
         { 777, 2, 333, 0 },
-        { 70000, 1, 4093, LoopFeed.KeepWholeUpTo },
+        { 70000, 1, 4093, ClipFeed.KeepWholeUpTo },
     };
 
     [Theory]
@@ -38,7 +38,7 @@ public sealed class LoopFeedTests : IDisposable
     {
         var samples = Distinct(frames * channels);
         var clip = new AudioClip("Loop", samples, channels, Synthesizer.SampleRate);
-        using var feed = new LoopFeed(clip, new Log(_sink), keep);
+        using var feed = new ClipFeed(clip, new Log(_sink), keepWholeUpTo: keep);
 
         var heard = Pull(feed, chunk, (samples.Length * 3) + (samples.Length / 2) + 1);
 
@@ -47,10 +47,23 @@ public sealed class LoopFeedTests : IDisposable
     }
 
     [Fact]
+    public void A_feed_that_does_not_loop_goes_silent_after_the_clip_and_a_rewind_plays_it_again()
+    {
+        var samples = Distinct(300);
+        using var feed = new ClipFeed(new AudioClip("Time", samples, 1, Synthesizer.SampleRate), new Log(_sink), loops: false, keepWholeUpTo: 0);
+
+        var once = Pull(feed, 64, 1000);
+        feed.Rewind();
+
+        Assert.Equal([.. samples, .. new short[700]], once);
+        Assert.Equal(samples, Pull(feed, 64, 300));
+    }
+
+    [Fact]
     public void A_rewind_starts_again_from_the_first_sample()
     {
         var samples = Distinct(300);
-        using var feed = new LoopFeed(new AudioClip("Loop", samples, 1, Synthesizer.SampleRate), new Log(_sink), keepWholeUpTo: 0);
+        using var feed = new ClipFeed(new AudioClip("Loop", samples, 1, Synthesizer.SampleRate), new Log(_sink), keepWholeUpTo: 0);
 
         Pull(feed, 31, 450);
         feed.Rewind();
@@ -63,7 +76,7 @@ public sealed class LoopFeedTests : IDisposable
     {
         var (library, clip) = CachedLoop();
         var whole = clip.Pcm16.ToArray();
-        using var feed = new LoopFeed(clip, new Log(_sink));
+        using var feed = new ClipFeed(clip, new Log(_sink));
         Pull(feed, 4093, 10_000);
 
         var heard = new short[whole.Length * 3];
@@ -82,7 +95,7 @@ public sealed class LoopFeedTests : IDisposable
     {
         var (library, clip) = CachedLoop();
         var whole = clip.Pcm16.ToArray();
-        using var feed = new LoopFeed(clip, new Log(_sink));
+        using var feed = new ClipFeed(clip, new Log(_sink));
         var first = Pull(feed, 4093, 4093);
         File.Delete(Entry);
 
@@ -102,7 +115,7 @@ public sealed class LoopFeedTests : IDisposable
     {
         var (library, clip) = CachedLoop();
         var whole = clip.Pcm16.ToArray();
-        using var feed = new LoopFeed(clip, new Log(_sink));
+        using var feed = new ClipFeed(clip, new Log(_sink));
         SoundClipLibraryTests.Damage(Entry, damage);
 
         var heard = Pull(feed, 4093, whole.Length * 3);
@@ -129,7 +142,7 @@ public sealed class LoopFeedTests : IDisposable
         var clip = new AudioClip("BG/Flaky", samples.Length, 1, Synthesizer.SampleRate, () => throw new InvalidOperationException("read whole"), () =>
             ++opens > 1 ? new FailingReader(samples, "none", after: 0)
             : failure == "open throws" ? throw new IOException("cannot open") : new FailingReader(samples, failure, after: 400));
-        using var feed = new LoopFeed(clip, new Log(_sink), keepWholeUpTo: 0);
+        using var feed = new ClipFeed(clip, new Log(_sink), keepWholeUpTo: 0);
 
         var heard = Pull(feed, 97, 2000);
 
@@ -154,7 +167,7 @@ public sealed class LoopFeedTests : IDisposable
             opens++;
             throw new IOException("no such entry");
         });
-        using var feed = new LoopFeed(clip, new Log(_sink), keepWholeUpTo: 0);
+        using var feed = new ClipFeed(clip, new Log(_sink), keepWholeUpTo: 0);
 
         var heard = Pull(feed, 64, 5000);
 
@@ -174,13 +187,13 @@ public sealed class LoopFeedTests : IDisposable
         var library = SoundClipLibrary.Open(_recipes.Path, new Log(_sink), new PcmCache(CacheDirectory, new Log(_sink)));
         var clip = library.Get("BG/Loop")!;
         Assert.True(clip.IsStoredElsewhere);
-        Assert.True(clip.FrameCount > LoopFeed.KeepWholeUpTo);
+        Assert.True(clip.FrameCount > ClipFeed.KeepWholeUpTo);
         return (library, clip);
     }
 
-    private static short[] Pull(LoopFeed feed, int chunk, int total) => Pull(feed, chunk, new short[total]);
+    private static short[] Pull(ClipFeed feed, int chunk, int total) => Pull(feed, chunk, new short[total]);
 
-    private static short[] Pull(LoopFeed feed, int chunk, short[] heard)
+    private static short[] Pull(ClipFeed feed, int chunk, short[] heard)
     {
         for (var done = 0; done < heard.Length;)
         {
