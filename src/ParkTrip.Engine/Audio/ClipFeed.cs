@@ -37,7 +37,7 @@ public sealed class ClipFeed : IDisposable
         _log = log;
         _loops = loops;
         _total = clip.FrameCount * clip.Channels;
-        _kept = _total > 0 && _total <= keepWholeUpTo ? new short[_total] : null;
+        _kept = loops && _total > 0 && _total <= keepWholeUpTo ? new short[_total] : null;
     }
 
     /// <summary>Fills all of <paramref name="destination"/> with the next samples, wrapping round at the clip's end or silent after it.</summary>

@@ -139,7 +139,6 @@ public sealed class PcmCache
                 return null;
             }
 
-            var sampleRate = Synthesizer.SampleRate;
             // Samples inflate straight into the clip's array: no second copy of the sound is ever held. A check
             // inflates through one small buffer and holds nothing.
             var total = frames * channels;
@@ -157,7 +156,7 @@ public sealed class PcmCache
                 return Damaged(name, "it holds more than its header says");
             }
 
-            return readBack is null ? new AudioClip(name, samples, channels, sampleRate) : new AudioClip(name, frames, channels, sampleRate, () => readBack(total), open);
+            return readBack is null ? new AudioClip(name, samples, channels, Synthesizer.SampleRate) : new AudioClip(name, frames, channels, Synthesizer.SampleRate, () => readBack(total), open);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -21,13 +21,13 @@ public static class Synthesizer
     /// </summary>
     public const float Ceiling = 0.631f;
 
-    // The limiter's ramps per sample: down over 4 ms before a peak, back up over 150 ms after it.
-    private static readonly float AttackStep = 1f / Math.Max(1, VoiceRenderer.Samples(0.004f));
-    private static readonly float ReleaseStep = 1f / Math.Max(1, VoiceRenderer.Samples(0.15f));
-
     // A second: short enough that a 20 s loop keeps every core busy, long enough that notes crossing into a
     // window (computed from their start, written only inside it) waste little.
     private const int WindowSamples = SampleRate;
+
+    // The limiter's ramps per sample: down over 4 ms before a peak, back up over 150 ms after it.
+    private static readonly float AttackStep = 1f / Math.Max(1, VoiceRenderer.Samples(0.004f));
+    private static readonly float ReleaseStep = 1f / Math.Max(1, VoiceRenderer.Samples(0.15f));
 
     /// <summary>Renders a recipe that <see cref="SoundRecipeReader"/> accepted; stretches of a long sound render in parallel.</summary>
     public static AudioClip Render(SoundRecipe recipe, string name)
