@@ -18,7 +18,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     {
         BaseSize = image.BaseSize;
         _glyphs = image.Glyphs;
-        var levels = MipChain.Build(image.GrayAlpha, image.Width, image.Height, 2, out var count);
+        var swizzled = CoverageSwizzle.Available;
+        var pixels = swizzled ? image.Coverage : GrayAlpha(image.Coverage);
+        var levels = MipChain.Build(pixels, image.Width, image.Height, swizzled ? 1 : 2, out var count);
         fixed (byte* data = levels)
         {
             _texture = Raylib.LoadTextureFromImage(new Image
@@ -27,8 +29,13 @@ internal sealed unsafe class GlyphAtlas : IDisposable
                 Width = image.Width,
                 Height = image.Height,
                 Mipmaps = count,
-                Format = PixelFormat.UncompressedGrayAlpha,
+                Format = swizzled ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha,
             });
+        }
+
+        if (swizzled)
+        {
+            CoverageSwizzle.Apply(_texture.Id);
         }
 
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
@@ -66,7 +73,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             }
 
             var layout = GlyphPacking.Pack(sizes, Padding);
-            var pixels = new byte[layout.Width * layout.Height * 2];
+            var pixels = new byte[layout.Width * layout.Height];
             var metrics = new Dictionary<int, GlyphMetrics>(codepoints.Length);
             for (var i = 0; i < codepoints.Length; i++)
             {
@@ -99,7 +106,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             metrics[font.Glyphs[i].Value] = Metrics(font.Glyphs[i], font.Recs[i], font.GlyphPadding, 1f);
         }
 
-        var copy = new GlyphAtlasImage(font.BaseSize, image.Width, image.Height, PremultipliedCopy(image), metrics);
+        var copy = new GlyphAtlasImage(font.BaseSize, image.Width, image.Height, AlphaOf(image), metrics);
         Raylib.UnloadImage(image);
         return new GlyphAtlas(copy);
     }
@@ -127,7 +134,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             advance + extraAdvance);
     }
 
-    /// <summary>A glyph's one-byte coverage, as premultiplied white: gray and alpha both the coverage.</summary>
+    /// <summary>A glyph's one-byte coverage, copied into the atlas at its place.</summary>
     private static void CopyCoverage(Image glyph, byte[] atlas, int atlasWidth, int x, int y)
     {
         if (glyph.Data is null)
@@ -138,27 +145,32 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         var source = new ReadOnlySpan<byte>(glyph.Data, glyph.Width * glyph.Height);
         for (var row = 0; row < glyph.Height; row++)
         {
-            var line = source.Slice(row * glyph.Width, glyph.Width);
-            var at = (((y + row) * atlasWidth) + x) * 2;
-            for (var col = 0; col < line.Length; col++)
-            {
-                atlas[at + (col * 2)] = line[col];
-                atlas[at + (col * 2) + 1] = line[col];
-            }
+            source.Slice(row * glyph.Width, glyph.Width).CopyTo(atlas.AsSpan(((y + row) * atlasWidth) + x));
         }
     }
 
-    /// <summary>The atlas is white with coverage in alpha; premultiplied, the gray channel must equal alpha.</summary>
-    private static byte[] PremultipliedCopy(Image image)
+    /// <summary>The built-in face is white with its coverage in alpha.</summary>
+    private static byte[] AlphaOf(Image grayAlpha)
     {
-        var count = image.Width * image.Height;
-        var source = new ReadOnlySpan<byte>(image.Data, count * 2);
-        var pixels = new byte[count * 2];
+        var count = grayAlpha.Width * grayAlpha.Height;
+        var source = new ReadOnlySpan<byte>(grayAlpha.Data, count * 2);
+        var coverage = new byte[count];
         for (var i = 0; i < count; i++)
         {
-            var alpha = source[(i * 2) + 1];
-            pixels[i * 2] = alpha;
-            pixels[(i * 2) + 1] = alpha;
+            coverage[i] = source[(i * 2) + 1];
+        }
+
+        return coverage;
+    }
+
+    /// <summary>Premultiplied white for a texture of gray and alpha: both channels the coverage.</summary>
+    private static byte[] GrayAlpha(byte[] coverage)
+    {
+        var pixels = new byte[coverage.Length * 2];
+        for (var i = 0; i < coverage.Length; i++)
+        {
+            pixels[i * 2] = coverage[i];
+            pixels[(i * 2) + 1] = coverage[i];
         }
 
         return pixels;
