@@ -4,8 +4,9 @@ namespace ParkTrip.Desktop.Bench;
 
 /// <summary>
 /// Resident memory of the game's window: its peak as the kernel counts it over a minute on the start screen
-/// with warm caches, without servers and with an empty data directory (sounds synthesise meanwhile), and over
-/// the first seconds of every level; a bare window, run before each row, is the baseline. A probe loaded
+/// with warm caches (also of the published build, when there is one), without servers and with an empty
+/// data directory (sounds synthesise meanwhile), and over the first seconds of every level; a bare window,
+/// run before each row, is the baseline. A probe loaded
 /// before Main tells where the memory lies at the first frame and at the highest sample: the collector's
 /// regions, malloc (arenas and its own mappings, which hold the software rasteriser's textures), mapped files
 /// (graphics driver, runtime and assemblies, other libraries, X shared images) and the rest (the runtime's
@@ -31,6 +32,12 @@ internal static class MemoryBench
         var rows = new List<(string Name, MemoryRun Run)>();
         bare.Add(MemoryRun.Of(bench, bareArgs));
         rows.Add(("warm caches", MemoryRun.Of(game, window)));
+        if (StartupBench.PublishedGame() is { } published)
+        {
+            bare.Add(MemoryRun.Of(bench, bareArgs));
+            rows.Add(("published, warm", MemoryRun.Of(published, window)));
+        }
+
         bare.Add(MemoryRun.Of(bench, bareArgs));
         rows.Add(("warm, --offline", MemoryRun.Of(game, [.. window, "--offline"])));
         bare.Add(MemoryRun.Of(bench, bareArgs));
