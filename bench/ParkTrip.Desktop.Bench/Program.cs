@@ -11,6 +11,11 @@ if (args.Length > 1 && args[0] == FrameBench.ChildArgument)
     return FrameBench.RunChild(args[1]);
 }
 
+if (args.Length > 5 && args[0] == ScreensBench.ChildArgument)
+{
+    return ScreensBench.RunChild(args);
+}
+
 // Names pick parts (several at once); none runs them all.
 bool Wanted(string part) => args.Length == 0 || args.Contains(part, StringComparer.OrdinalIgnoreCase);
 if (Wanted("simulation"))
@@ -18,7 +23,7 @@ if (Wanted("simulation"))
     SimulationBench.Run();
 }
 
-if (!Wanted("startup") && !Wanted("frame") && !Wanted("memory") && !Wanted("stress"))
+if (!Wanted("startup") && !Wanted("frame") && !Wanted("memory") && !Wanted("stress") && !Wanted("screens"))
 {
     return 0;
 }
@@ -42,6 +47,11 @@ if (Wanted("frame"))
 if (Wanted("memory"))
 {
     MemoryBench.Run();
+}
+
+if (Wanted("screens"))
+{
+    ScreensBench.Run(args);
 }
 
 return Wanted("stress") ? StartStopStress.Run() : 0;

@@ -18,6 +18,7 @@ public sealed class WindowRenderer
 
     private readonly TextureCache _textures;
     private readonly DesktopFonts _fonts;
+    private readonly BatchCounter _batch = new();
 
     public WindowRenderer(TextureCache textures, DesktopFonts fonts)
     {
@@ -31,6 +32,12 @@ public sealed class WindowRenderer
     /// <summary>Items drawn in the last frame (sprites, glyphs and line pieces).</summary>
     public int LastItemCount { get; private set; }
 
+    /// <summary>Draw calls the last frame sent to the driver.</summary>
+    public int LastDrawCalls => _batch.DrawCalls;
+
+    /// <summary>Draw calls of the last frame that bound another texture than the one before.</summary>
+    public int LastTextureChanges => _batch.TextureChanges;
+
     /// <summary>
     /// Builds the draw lists and draws them; call between BeginDrawing and EndDrawing with the window's size
     /// in pixels.
@@ -39,6 +46,7 @@ public sealed class WindowRenderer
     {
         var lists = runtime.Graphics.BuildDrawLists();
         PrepareTextures(lists);
+        _batch.StartFrame();
         var (cr, cg, cb, ca) = Vertices.Premultiply(ClearColor);
         Raylib.ClearBackground(new Raylib_cs.Color(cr, cg, cb, ca));
         Rlgl.DisableBackfaceCulling();
@@ -102,9 +110,11 @@ public sealed class WindowRenderer
         }
 
         Raylib.BeginScissorMode(x, top, w, h);
+        _batch.Flushed();
         if (camera.ClearsBackground)
         {
             var (br, bg, bb, ba) = Vertices.Premultiply(camera.Background);
+            _batch.Use(Rlgl.GetTextureIdDefault(), DrawMode.Quads);
             Raylib.DrawRectangle(x, top, w, h, new Raylib_cs.Color(br, bg, bb, ba));
         }
 
@@ -129,7 +139,23 @@ public sealed class WindowRenderer
 
         Rlgl.DrawRenderBatchActive();
         Raylib.EndScissorMode();
+        _batch.Flushed();
         return items.Length;
+    }
+
+    private void Bind(uint texture, DrawMode mode)
+    {
+        Rlgl.SetTexture(texture);
+        _batch.Use(texture, mode);
+    }
+
+    /// <summary>Makes room for <paramref name="vertices"/> in the batch, which draws itself out when full.</summary>
+    private void Reserve(int vertices)
+    {
+        if (Rlgl.CheckRenderBatchLimit(vertices))
+        {
+            _batch.Overflowed();
+        }
     }
 
     private void DrawSprite(in SpriteQuad quad, in Matrix3x2 toWindow)
@@ -139,8 +165,8 @@ public sealed class WindowRenderer
         var (cr, cg, cb, ca) = Vertices.Premultiply(quad.Color);
         if (quad.Texture is null)
         {
-            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-            Rlgl.CheckRenderBatchLimit(4);
+            Bind(Rlgl.GetTextureIdDefault(), DrawMode.Quads);
+            Reserve(4);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(cr, cg, cb, ca);
             Vertices.Quad(m, local.X, local.Y, local.X + local.Width, local.Y + local.Height, 0f, 0f, 1f, 1f);
@@ -150,12 +176,12 @@ public sealed class WindowRenderer
 
         var texture = quad.Texture;
         var gpu = _textures.Get(texture);
-        Rlgl.SetTexture(gpu.Handle.Id);
+        Bind(gpu.Handle.Id, DrawMode.Quads);
         if (gpu.Missing)
         {
             // The stand-in ignores the tint's hue so it always reads as missing.
             var alpha = (byte)MathF.Round(Math.Clamp(quad.Color.A, 0f, 1f) * 255f);
-            Rlgl.CheckRenderBatchLimit(4);
+            Reserve(4);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(alpha, alpha, alpha, alpha);
             // About ten checks per world unit, however large the picture was meant to be.
@@ -176,7 +202,7 @@ public sealed class WindowRenderer
         var v3 = 1f - ((src.Y + src.Height) / th);
         if (!quad.Sliced)
         {
-            Rlgl.CheckRenderBatchLimit(4);
+            Reserve(4);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(cr, cg, cb, ca);
             Vertices.Quad(m, local.X, local.Y, local.X + local.Width, local.Y + local.Height, u0, v0, u3, v3);
@@ -187,7 +213,7 @@ public sealed class WindowRenderer
         DrawSliced(quad, m, local, u0, v0, u3, v3, tw, th, (cr, cg, cb, ca));
     }
 
-    private static void DrawSliced(in SpriteQuad quad, in Matrix3x2 m, Rect local, float u0, float v0, float u3, float v3, float tw, float th, (byte R, byte G, byte B, byte A) color)
+    private void DrawSliced(in SpriteQuad quad, in Matrix3x2 m, Rect local, float u0, float v0, float u3, float v3, float tw, float th, (byte R, byte G, byte B, byte A) color)
     {
         var border = quad.Border;
         var size = quad.BorderSize;
@@ -198,7 +224,7 @@ public sealed class WindowRenderer
         Span<float> ys = [local.Y, local.Y + (size.Y * fitY), local.Y + local.Height - (size.W * fitY), local.Y + local.Height];
         Span<float> us = [u0, u0 + (border.X / tw), u3 - (border.Z / tw), u3];
         Span<float> vs = [v0, v0 - (border.Y / th), v3 + (border.W / th), v3];
-        Rlgl.CheckRenderBatchLimit(36);
+        Reserve(36);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var row = 0; row < 3; row++)
@@ -226,7 +252,7 @@ public sealed class WindowRenderer
         var ah = (float)atlas.Texture.Height;
         var (cr, cg, cb, ca) = Vertices.Premultiply(run.Color);
         var glyphs = list.GlyphsOf(run);
-        Rlgl.SetTexture(atlas.Texture.Id);
+        Bind(atlas.Texture.Id, DrawMode.Quads);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(cr, cg, cb, ca);
         for (var i = 0; i < glyphs.Length; i++)
@@ -237,7 +263,7 @@ public sealed class WindowRenderer
                 continue;
             }
 
-            Rlgl.CheckRenderBatchLimit(4);
+            Reserve(4);
             // Glyph offsets count down from the top of the line cell; the cell's bottom left is the placement.
             var s = metrics.Source;
             var left = g.Position.X + (metrics.OffsetX * k);
@@ -248,7 +274,7 @@ public sealed class WindowRenderer
         Rlgl.End();
     }
 
-    private static void DrawLine(DrawList list, in LineItem line, in Matrix3x2 toWindow)
+    private void DrawLine(DrawList list, in LineItem line, in Matrix3x2 toWindow)
     {
         var points = list.PointsOf(line);
         if (points.Length < 2)
@@ -267,7 +293,7 @@ public sealed class WindowRenderer
             joins = 0;
         }
 
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Bind(Rlgl.GetTextureIdDefault(), DrawMode.Triangles);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(cr, cg, cb, ca);
         for (var i = 0; i < segments; i++)
@@ -282,7 +308,7 @@ public sealed class WindowRenderer
             }
 
             var n = new Vector2(-along.Y, along.X) * (halfWidth / length);
-            Rlgl.CheckRenderBatchLimit(6);
+            Reserve(6);
             Vertices.Triangle(a + n, a - n, b - n);
             Vertices.Triangle(a + n, b - n, b + n);
         }
@@ -291,7 +317,7 @@ public sealed class WindowRenderer
         for (var i = 0; i < joins; i++)
         {
             var centre = Vector2.Transform(points[line.Loop ? i : i + 1], toWindow);
-            Rlgl.CheckRenderBatchLimit(JoinSegments * 3);
+            Reserve(JoinSegments * 3);
             for (var s = 0; s < JoinSegments; s++)
             {
                 var a0 = s * MathF.Tau / JoinSegments;
