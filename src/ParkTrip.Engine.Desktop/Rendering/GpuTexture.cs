@@ -5,21 +5,37 @@ namespace ParkTrip.Engine.Desktop.Rendering;
 /// <summary>A texture's uploaded copy, kept in <see cref="Engine.Rendering.Texture.BackendHandle"/>.</summary>
 internal sealed class GpuTexture
 {
-    public GpuTexture(TextureCache owner, Texture2D handle, float rasterScale, bool missing)
+    public GpuTexture(TextureCache owner, Texture2D handle, float rasterScale, bool missing, AtlasPage? page = null, PictureWindow? window = null, int rasterWidth = 0, int rasterHeight = 0)
     {
         Owner = owner;
         Handle = handle;
         RasterScale = rasterScale;
         Missing = missing;
+        Page = page;
+        Window = window ?? PictureWindow.Whole;
+        RasterWidth = rasterWidth > 0 ? rasterWidth : handle.Width;
+        RasterHeight = rasterHeight > 0 ? rasterHeight : handle.Height;
     }
 
     public TextureCache Owner { get; }
 
-    public Texture2D Handle { get; set; }
+    /// <summary>The texture to bind: the picture's own, or the atlas page holding it.</summary>
+    public Texture2D Handle { get; }
 
     /// <summary>Uploaded pixels per texture pixel (1 for pixel pictures; the raster scale for SVG).</summary>
-    public float RasterScale { get; set; }
+    public float RasterScale { get; }
 
     /// <summary>True when the picture failed and the magenta "missing" picture stands in.</summary>
     public bool Missing { get; }
+
+    /// <summary>The page holding a rasterised picture; null for pixel pictures and the missing picture.</summary>
+    public AtlasPage? Page { get; }
+
+    /// <summary>The part of the picture the texture holds and where.</summary>
+    public PictureWindow Window { get; }
+
+    /// <summary>The size the picture was rasterised or decoded at, in pixels.</summary>
+    public int RasterWidth { get; }
+
+    public int RasterHeight { get; }
 }

@@ -13,11 +13,11 @@ internal static class MipChain
 
     /// <summary>
     /// Every level one after the other, the base first, as the backend reads a mipmapped image; pixels are
-    /// <paramref name="channels"/> bytes each, rows top to bottom.
+    /// <paramref name="channels"/> bytes each, rows top to bottom. <paramref name="maxLevels"/> cuts the chain short.
     /// </summary>
-    public static byte[] Build(byte[] pixels, int width, int height, int channels, out int levels)
+    public static byte[] Build(byte[] pixels, int width, int height, int channels, out int levels, int maxLevels = int.MaxValue)
     {
-        levels = LevelCount(width, height);
+        levels = Math.Min(maxLevels, LevelCount(width, height));
         var total = 0L;
         for (int l = 0, w = width, h = height; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {

@@ -8,8 +8,10 @@ namespace ParkTrip.Engine.Desktop.Rendering;
 /// <summary>
 /// Uploads each engine texture to the GPU once and hands back the same copy every frame. Pixel textures are
 /// uploaded as they are; SVG textures are rasterised at <see cref="RasterScale"/> (pixels per SVG unit) and
-/// rasterised again when the scale grows past <see cref="RegrowFactor"/> times what they were made for. A
-/// picture that cannot be had is drawn as a magenta "missing" picture, logged once.
+/// rasterised again when the scale grows past <see cref="RegrowFactor"/> times what they were made for. The
+/// pictures one frame brings are packed together on atlas pages (see <see cref="AtlasPacker"/>), each cut to
+/// the part of it with visible pixels, so a screen's sprites draw from a few textures and cover no more pixels
+/// than they show. A picture that cannot be had is drawn as a magenta "missing" picture, logged once.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
@@ -21,8 +23,10 @@ public sealed unsafe class TextureCache : IDisposable
 
     private readonly SvgRasterizer _rasterizer;
     private readonly Log _log;
-    private readonly List<GpuTexture> _uploaded = [];
+    private readonly List<Texture2D> _own = [];
+    private readonly List<AtlasPage> _pages = [];
     private readonly List<Texture> _pending = [];
+    private readonly List<float> _pendingMinification = [];
     private Texture2D _missing;
     private bool _disposed;
 
@@ -35,27 +39,43 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>Pixels per SVG user unit that pictures are rasterised at; the window sets it from its height.</summary>
     public float RasterScale { get; set; } = 1f;
 
-    /// <summary>Textures uploaded so far.</summary>
-    public int UploadedCount => _uploaded.Count;
+    /// <summary>Textures uploaded and still held: atlas pages and pixel pictures.</summary>
+    public int UploadedCount => _own.Count + _pages.Count;
 
     /// <summary>The raster scale a window of <paramref name="height"/> pixels needs: 2 world units high, 100 SVG units per world unit, in quarter steps.</summary>
     public static float ScaleForWindowHeight(int height) => MathF.Max(0.25f, MathF.Ceiling(height / 200f * 4f) / 4f);
 
-    /// <summary>True when <paramref name="texture"/> has no usable upload for the current scale.</summary>
-    internal bool NeedsWork(Texture texture) =>
+    /// <summary>
+    /// True when <paramref name="texture"/> has no usable upload for the current scale, or sits on a shared page
+    /// while drawn at <paramref name="minification"/> texels per window pixel, smaller than the page's levels serve.
+    /// </summary>
+    internal bool NeedsWork(Texture texture, float minification = 0f) =>
         texture.BackendHandle is not GpuTexture gpu || gpu.Owner != this
-        || (IsSvg(texture) && !gpu.Missing && RasterScale > gpu.RasterScale * RegrowFactor);
+        || (IsSvg(texture) && !gpu.Missing && RasterScale > gpu.RasterScale * RegrowFactor)
+        || (gpu.Page is { Shared: true } && minification > AtlasPacker.MaxMinification);
 
-    /// <summary>Queues a texture for <see cref="UploadPending"/>; repeated textures are queued once.</summary>
-    internal void Queue(Texture texture)
+    /// <summary>
+    /// Queues a texture for <see cref="UploadPending"/>, drawn at <paramref name="minification"/> texels per
+    /// window pixel (the most of the frame counts); repeated textures are queued once.
+    /// </summary>
+    internal void Queue(Texture texture, float minification = 0f)
     {
-        if (!_pending.Contains(texture))
+        var at = _pending.IndexOf(texture);
+        if (at < 0)
         {
             _pending.Add(texture);
+            _pendingMinification.Add(minification);
+        }
+        else
+        {
+            _pendingMinification[at] = MathF.Max(_pendingMinification[at], minification);
         }
     }
 
-    /// <summary>Rasterises the queued SVG textures in parallel, then uploads everything queued.</summary>
+    /// <summary>
+    /// Rasterises the queued SVG textures in parallel and packs them on new pages, then uploads everything
+    /// queued. The pixels made for the upload are let go as soon as the driver has its copy.
+    /// </summary>
     internal void UploadPending()
     {
         if (_pending.Count == 0)
@@ -64,27 +84,95 @@ public sealed unsafe class TextureCache : IDisposable
         }
 
         var scale = RasterScale;
-        var images = new MipImage?[_pending.Count];
-        Parallel.For(0, _pending.Count, i =>
+        var pending = _pending.ToArray();
+        var minification = _pendingMinification.ToArray();
+        _pending.Clear();
+        _pendingMinification.Clear();
+        var rasters = new RasterImage?[pending.Length];
+        var keeps = new PixelRect[pending.Length];
+        Parallel.For(0, pending.Length, i =>
         {
-            var t = _pending[i];
-            if (HasPixels(t))
-            {
-                images[i] = MipImage.Of(Premultiplied(t.Pixels!), t.Width, t.Height);
-            }
-            else if (IsSvg(t))
+            var t = pending[i];
+            if (!HasPixels(t) && IsSvg(t))
             {
                 var (w, h) = RasterSize(t, scale);
-                images[i] = _rasterizer.Rasterize(t.Source, w, h) is { } raster ? MipImage.Of(raster.Pixels, raster.Width, raster.Height) : null;
+                rasters[i] = _rasterizer.Rasterize(t.Source, w, h);
+                if (rasters[i] is { } raster)
+                {
+                    // A picture drawn far smaller than rasterised samples its deepest levels, which only its
+                    // whole raster gives as before; it covers few pixels, so cutting it would gain nothing.
+                    keeps[i] = minification[i] > AtlasPacker.MaxMinification
+                        ? new PixelRect(0, 0, raster.Width, raster.Height)
+                        : AtlasPixels.KeepRegion(raster.Pixels, raster.Width, raster.Height);
+                }
             }
         });
 
-        for (var i = 0; i < _pending.Count; i++)
+        var pictures = Enumerable.Range(0, pending.Length).Where(i => rasters[i] is not null).ToArray();
+        var layout = AtlasPacker.Pack(
+            [.. pictures.Select(i => (keeps[i].Width, keeps[i].Height))],
+            [.. pictures.Select(i => minification[i] > AtlasPacker.MaxMinification)]);
+        var pages = new MipImage[layout.Pages.Count];
+        var onPage = pictures.Select((picture, n) => (Picture: picture, Cell: layout.Cells[n])).ToLookup(p => p.Cell.Page);
+        Parallel.For(0, pages.Length, p =>
         {
-            Upload(_pending[i], images[i], scale);
+            var size = layout.Pages[p];
+            if (size.Shared)
+            {
+                var pixels = AtlasPixels.Compose(size, onPage[p].Select(c => (c.Cell, rasters[c.Picture]!, keeps[c.Picture])));
+                pages[p] = MipImage.Of(pixels, size.Width, size.Height, AtlasPacker.MipLevels);
+            }
+            else
+            {
+                var only = onPage[p].Single().Picture;
+                pages[p] = MipImage.Of(AtlasPixels.Crop(rasters[only]!, keeps[only]), size.Width, size.Height);
+            }
+        });
+
+        var uploaded = new AtlasPage[pages.Length];
+        for (var p = 0; p < pages.Length; p++)
+        {
+            var handle = UploadRgba(pages[p]);
+            if (layout.Pages[p].Shared && handle.Mipmaps > 1)
+            {
+                GlTextureLevels.Limit(handle.Id, handle.Mipmaps - 1);
+            }
+
+            uploaded[p] = new AtlasPage(handle, onPage[p].Count(), layout.Pages[p].Shared);
+            _pages.Add(uploaded[p]);
+            pages[p] = null!;
         }
 
-        _pending.Clear();
+        for (var n = 0; n < pictures.Length; n++)
+        {
+            var i = pictures[n];
+            var cell = layout.Cells[n];
+            var page = uploaded[cell.Page];
+            var raster = rasters[i]!;
+            var window = PictureWindow.Of(keeps[i], raster.Width, raster.Height, cell, page.Handle.Width, page.Handle.Height);
+            Replace(pending[i], new GpuTexture(this, page.Handle, scale, missing: false, page, window, raster.Width, raster.Height));
+        }
+
+        for (var i = 0; i < pending.Length; i++)
+        {
+            var t = pending[i];
+            if (HasPixels(t))
+            {
+                var handle = UploadRgba(MipImage.Of(Premultiplied(t.Pixels!), t.Width, t.Height));
+                _own.Add(handle);
+                Replace(t, new GpuTexture(this, handle, 1f, missing: false));
+            }
+            else if (rasters[i] is null)
+            {
+                if (!IsSvg(t))
+                {
+                    // An SVG that failed was logged by the rasteriser; anything else is reported here, once.
+                    _log.Error("picture " + t.Name + " has neither pixels nor an SVG source; drawing it as missing");
+                }
+
+                Replace(t, new GpuTexture(this, MissingTexture(), scale, missing: true));
+            }
+        }
     }
 
     /// <summary>The uploaded copy of a texture, uploading it now if it was not queued.</summary>
@@ -107,15 +195,18 @@ public sealed unsafe class TextureCache : IDisposable
         }
 
         _disposed = true;
-        foreach (var gpu in _uploaded)
+        foreach (var page in _pages)
         {
-            if (!gpu.Missing)
-            {
-                Raylib.UnloadTexture(gpu.Handle);
-            }
+            Raylib.UnloadTexture(page.Handle);
         }
 
-        _uploaded.Clear();
+        foreach (var own in _own)
+        {
+            Raylib.UnloadTexture(own);
+        }
+
+        _pages.Clear();
+        _own.Clear();
         if (_missing.Id != 0)
         {
             Raylib.UnloadTexture(_missing);
@@ -134,36 +225,26 @@ public sealed unsafe class TextureCache : IDisposable
 
     private static bool HasPixels(Texture t) => t.Pixels is not null && t.Width > 0 && t.Height > 0;
 
-    private void Upload(Texture texture, MipImage? image, float scale)
+    /// <summary>Hands a texture its new copy and lets go of the old one (a page goes with its last picture).</summary>
+    private void Replace(Texture texture, GpuTexture gpu)
     {
-        var old = texture.BackendHandle as GpuTexture;
-        if (old is not null && old.Owner == this && !old.Missing)
+        if (texture.BackendHandle is GpuTexture old && old.Owner == this && !old.Missing)
         {
-            Raylib.UnloadTexture(old.Handle);
-            _uploaded.Remove(old);
-        }
-
-        GpuTexture gpu;
-        if (image is not null)
-        {
-            gpu = new GpuTexture(this, UploadRgba(image), HasPixels(texture) ? 1f : scale, missing: false);
-        }
-        else
-        {
-            if (!IsSvg(texture))
+            if (old.Page is { } page)
             {
-                // An SVG that failed was logged by the rasteriser; anything else is reported here, once.
-                _log.Error("picture " + texture.Name + " has neither pixels nor an SVG source; drawing it as missing");
+                if (page.Release())
+                {
+                    Raylib.UnloadTexture(page.Handle);
+                    _pages.Remove(page);
+                }
             }
-
-            gpu = new GpuTexture(this, MissingTexture(), scale, missing: true);
+            else if (_own.Remove(old.Handle))
+            {
+                Raylib.UnloadTexture(old.Handle);
+            }
         }
 
         texture.BackendHandle = gpu;
-        if (!gpu.Missing)
-        {
-            _uploaded.Add(gpu);
-        }
     }
 
     private static Texture2D UploadRgba(MipImage image)
@@ -191,8 +272,8 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>A picture's premultiplied RGBA with its mipmap levels, made off the main thread.</summary>
     private sealed record MipImage(byte[] Levels, int Width, int Height, int LevelCount)
     {
-        public static MipImage Of(byte[] pixels, int width, int height) =>
-            new(MipChain.Build(pixels, width, height, 4, out var levels), width, height, levels);
+        public static MipImage Of(byte[] pixels, int width, int height, int maxLevels = int.MaxValue) =>
+            new(MipChain.Build(pixels, width, height, 4, out var levels, maxLevels), width, height, levels);
     }
 
     /// <summary>Engine pixels have straight alpha; the renderer blends premultiplied.</summary>

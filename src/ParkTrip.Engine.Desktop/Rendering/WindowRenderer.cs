@@ -45,7 +45,7 @@ public sealed class WindowRenderer
     public void Draw(Runtime runtime, int width, int height)
     {
         var lists = runtime.Graphics.BuildDrawLists();
-        PrepareTextures(lists);
+        PrepareTextures(lists, height);
         _batch.StartFrame();
         var (cr, cg, cb, ca) = Vertices.Premultiply(ClearColor);
         Raylib.ClearBackground(new Raylib_cs.Color(cr, cg, cb, ca));
@@ -78,22 +78,43 @@ public sealed class WindowRenderer
         return view * toPixels;
     }
 
-    private void PrepareTextures(IReadOnlyList<DrawList> lists)
+    private void PrepareTextures(IReadOnlyList<DrawList> lists, int height)
     {
-        // Everything this frame needs is gathered first so new pictures rasterise in parallel.
+        // Everything this frame needs is gathered first so new pictures rasterise and pack together.
         for (var l = 0; l < lists.Count; l++)
         {
             var sprites = lists[l].Sprites;
+            var toWindow = WorldToWindow(lists[l].Camera, height);
             for (var i = 0; i < sprites.Length; i++)
             {
-                if (sprites[i].Texture is { } texture && _textures.NeedsWork(texture))
+                if (sprites[i].Texture is not { } texture)
                 {
-                    _textures.Queue(texture);
+                    continue;
+                }
+
+                var minification = Minification(sprites[i], toWindow);
+                if (_textures.NeedsWork(texture, minification))
+                {
+                    _textures.Queue(texture, minification);
                 }
             }
         }
 
         _textures.UploadPending();
+    }
+
+    /// <summary>
+    /// About how many texels of its picture one window pixel of a sprite covers when the picture is rasterised
+    /// at the current scale: the larger of the two sides' ratios, as the driver picks a mip level.
+    /// </summary>
+    private float Minification(in SpriteQuad quad, in Matrix3x2 toWindow)
+    {
+        var m = quad.World * toWindow;
+        var alongX = new Vector2(m.M11, m.M12).Length() * quad.Size.X;
+        var alongY = new Vector2(m.M21, m.M22).Length() * quad.Size.Y;
+        var texelsX = quad.Source.Width * _textures.RasterScale;
+        var texelsY = quad.Source.Height * _textures.RasterScale;
+        return MathF.Max(alongX > 0f ? texelsX / alongX : 0f, alongY > 0f ? texelsY / alongY : 0f);
     }
 
     private int DrawCamera(DrawList list, int width, int height)
@@ -205,15 +226,30 @@ public sealed class WindowRenderer
             Reserve(4);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(cr, cg, cb, ca);
-            Vertices.Quad(m, local.X, local.Y, local.X + local.Width, local.Y + local.Height, u0, v0, u3, v3);
+            Piece(m, gpu.Window, local.X, local.Y, local.X + local.Width, local.Y + local.Height, u0, v0, u3, v3);
             Rlgl.End();
             return;
         }
 
-        DrawSliced(quad, m, local, u0, v0, u3, v3, tw, th, (cr, cg, cb, ca));
+        DrawSliced(quad, m, gpu.Window, local, u0, v0, u3, v3, tw, th, (cr, cg, cb, ca));
     }
 
-    private void DrawSliced(in SpriteQuad quad, in Matrix3x2 m, Rect local, float u0, float v0, float u3, float v3, float tw, float th, (byte R, byte G, byte B, byte A) color)
+    /// <summary>
+    /// One piece of a picture: local x0..x1, y0..y1 showing picture coordinates u0..u1, v0..v1, cut to the part
+    /// its texture holds (the rest is transparent) and mapped into that texture.
+    /// </summary>
+    private static void Piece(in Matrix3x2 m, in PictureWindow window, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    {
+        if (!PictureWindow.Clip(ref x0, ref x1, ref u0, ref u1, window.U0, window.U1)
+            || !PictureWindow.Clip(ref y0, ref y1, ref v0, ref v1, window.V0, window.V1))
+        {
+            return;
+        }
+
+        Vertices.Quad(m, x0, y0, x1, y1, window.MapU(u0), window.MapV(v0), window.MapU(u1), window.MapV(v1));
+    }
+
+    private void DrawSliced(in SpriteQuad quad, in Matrix3x2 m, in PictureWindow window, Rect local, float u0, float v0, float u3, float v3, float tw, float th, (byte R, byte G, byte B, byte A) color)
     {
         var border = quad.Border;
         var size = quad.BorderSize;
@@ -236,7 +272,7 @@ public sealed class WindowRenderer
                     continue;
                 }
 
-                Vertices.Quad(m, xs[col], ys[row], xs[col + 1], ys[row + 1], us[col], vs[row], us[col + 1], vs[row + 1]);
+                Piece(m, window, xs[col], ys[row], xs[col + 1], ys[row + 1], us[col], vs[row], us[col + 1], vs[row + 1]);
             }
         }
 

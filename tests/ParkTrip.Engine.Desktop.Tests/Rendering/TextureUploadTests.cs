@@ -52,14 +52,14 @@ public sealed class TextureUploadTests
         Assert.Equal(640, run.Runtime.Screen.Width);
         // 360 pixels for 2 world units of 100 SVG units: 1.8 pixels per unit, rounded up to a quarter.
         Assert.Equal(2f, small.RasterScale);
-        var smallWidth = small.Handle.Width;
+        var smallWidth = small.RasterWidth;
         var handle = small.Handle.Id;
 
         ResizeTo(run, 1280, 720);
         run.RunAndCapture(2);
         var large = (GpuTexture)balloon.BackendHandle!;
         Assert.Equal(3.75f, large.RasterScale);
-        Assert.InRange(large.Handle.Width, (smallWidth * 1.875) - 2, (smallWidth * 1.875) + 2);
+        Assert.InRange(large.RasterWidth, (smallWidth * 1.875) - 2, (smallWidth * 1.875) + 2);
         Assert.NotEqual(handle, large.Handle.Id);
         Assert.Equal(ScreenInfo.OrientationLandscapeLeft, run.Runtime.Screen.Orientation);
 

@@ -1,0 +1,130 @@
+using ParkTrip.Engine.Desktop.Art;
+
+namespace ParkTrip.Engine.Desktop.Rendering;
+
+/// <summary>
+/// The pixels of atlas pages, made on any thread: which part of a picture is kept, and pages filled with their
+/// cells and each cell's extruded edge.
+/// </summary>
+internal static class AtlasPixels
+{
+    /// <summary>
+    /// The part of a picture worth keeping: every pixel with some alpha, grown by the atlas border so that no
+    /// filtered or mipmapped sample of the picture reaches past it, its top-left corner on the atlas grid so
+    /// the page's mip levels average the same blocks as the picture's own would. A picture with no visible
+    /// pixel keeps one.
+    /// </summary>
+    public static PixelRect KeepRegion(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        int left = width, right = -1, top = -1, bottom = -1;
+        for (var y = 0; y < height; y++)
+        {
+            var row = rgba.Slice(y * width * 4, width * 4);
+            var first = -1;
+            for (var x = 0; x < width; x++)
+            {
+                if (row[(x * 4) + 3] != 0)
+                {
+                    first = x;
+                    break;
+                }
+            }
+
+            if (first < 0)
+            {
+                continue;
+            }
+
+            var last = first;
+            for (var x = width - 1; x > first; x--)
+            {
+                if (row[(x * 4) + 3] != 0)
+                {
+                    last = x;
+                    break;
+                }
+            }
+
+            left = Math.Min(left, first);
+            right = Math.Max(right, last);
+            top = top < 0 ? y : top;
+            bottom = y;
+        }
+
+        if (right < 0)
+        {
+            return new PixelRect(0, 0, 1, 1);
+        }
+
+        const int grid = AtlasPacker.Border;
+        var x0 = Math.Max(0, (left - grid) / grid * grid);
+        var y0 = Math.Max(0, (top - grid) / grid * grid);
+        var x1 = Math.Min(width, right + 1 + grid);
+        var y1 = Math.Min(height, bottom + 1 + grid);
+        return new PixelRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>The kept part of a picture on its own, for a page of its own.</summary>
+    public static byte[] Crop(RasterImage raster, PixelRect keep)
+    {
+        var result = new byte[keep.Width * keep.Height * 4];
+        for (var y = 0; y < keep.Height; y++)
+        {
+            raster.Pixels.AsSpan((((keep.Y + y) * raster.Width) + keep.X) * 4, keep.Width * 4).CopyTo(result.AsSpan(y * keep.Width * 4));
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// A shared page's base level: each picture's kept part in its cell, its edge pixels repeated across the
+    /// border out to the end of its slot, transparent elsewhere.
+    /// </summary>
+    public static byte[] Compose(AtlasPageSize page, IEnumerable<(AtlasCell Cell, RasterImage Raster, PixelRect Keep)> cells)
+    {
+        var pixels = new byte[page.Width * page.Height * 4];
+        var stride = page.Width * 4;
+        foreach (var (cell, raster, keep) in cells)
+        {
+            var x0 = cell.X - AtlasPacker.Border;
+            var x1 = x0 + AtlasPacker.Slot(cell.Width);
+            var y0 = cell.Y - AtlasPacker.Border;
+            var y1 = y0 + AtlasPacker.Slot(cell.Height);
+            for (var y = 0; y < cell.Height; y++)
+            {
+                var row = pixels.AsSpan((cell.Y + y) * stride, stride);
+                raster.Pixels.AsSpan((((keep.Y + y) * raster.Width) + keep.X) * 4, keep.Width * 4).CopyTo(row[(cell.X * 4)..]);
+                Repeat(row, cell.X, x0, cell.X);
+                Repeat(row, cell.X + cell.Width - 1, cell.X + cell.Width, x1);
+            }
+
+            var span = (x1 - x0) * 4;
+            var first = pixels.AsSpan((cell.Y * stride) + (x0 * 4), span);
+            var last = pixels.AsSpan(((cell.Y + cell.Height - 1) * stride) + (x0 * 4), span);
+            for (var y = y0; y < cell.Y; y++)
+            {
+                first.CopyTo(pixels.AsSpan((y * stride) + (x0 * 4), span));
+            }
+
+            for (var y = cell.Y + cell.Height; y < y1; y++)
+            {
+                last.CopyTo(pixels.AsSpan((y * stride) + (x0 * 4), span));
+            }
+        }
+
+        return pixels;
+    }
+
+    /// <summary>Fills columns <paramref name="from"/>..<paramref name="to"/> (exclusive) of a row with the pixel at <paramref name="source"/>.</summary>
+    private static void Repeat(Span<byte> row, int source, int from, int to)
+    {
+        var pixel = row.Slice(source * 4, 4);
+        for (var x = from; x < to; x++)
+        {
+            pixel.CopyTo(row[(x * 4)..]);
+        }
+    }
+}
+
+/// <summary>A rectangle of whole pixels, rows counted from the top.</summary>
+internal readonly record struct PixelRect(int X, int Y, int Width, int Height);
