@@ -12,8 +12,9 @@ namespace ParkTrip.Desktop.Bench;
 /// One 1280×720 frame of 500 textured sprites (five SVG pictures, rotated and scaled) and 20 text labels,
 /// against an empty frame (the clear colour only) in the same window, timed in alternating rounds so that
 /// drift of a loaded machine falls on both alike; no frame-rate cap, so the figures are the cost of a frame
-/// including the swap. Each multisampling mode runs in a process of its own (the backend keeps the first
-/// window's request), alternating too.
+/// including the swap. Beside the wall time it prints the processor time of the whole process per frame (a
+/// software rasteriser's threads included), which a loaded machine disturbs far less. Each multisampling mode
+/// runs in a process of its own (the backend keeps the first window's request), alternating too.
 /// </summary>
 internal static class FrameBench
 {
@@ -46,29 +47,41 @@ internal static class FrameBench
         var busy = BuildBusy(runtime);
         Frames(window, Warmup);
         var drawn = window.Renderer.LastItemCount;
+        var calls = window.Renderer.LastDrawCalls;
+        var changes = window.Renderer.LastTextureChanges;
         busy.SetActive(false);
         Frames(window, Warmup);
 
         var busyTimes = new List<double>();
         var emptyTimes = new List<double>();
         var allocated = 0L;
+        using var self = Process.GetCurrentProcess();
+        var busyCpu = TimeSpan.Zero;
+        var emptyCpu = TimeSpan.Zero;
         for (var round = 0; round < Rounds; round++)
         {
             busy.SetActive(true);
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var cpu = Cpu(self);
             busyTimes.AddRange(Frames(window, FramesPerRound));
+            busyCpu += Cpu(self) - cpu;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             busy.SetActive(false);
+            cpu = Cpu(self);
             emptyTimes.AddRange(Frames(window, FramesPerRound));
+            emptyCpu += Cpu(self) - cpu;
         }
 
         var busyMedian = Median(busyTimes);
         var emptyMedian = Median(emptyTimes);
-        using var self = Process.GetCurrentProcess();
+        var frames = (double)(Rounds * FramesPerRound);
+        self.Refresh();
         Console.WriteLine("  msaa " + mode.PadRight(3) + (window.Multisampled ? " (4x)" : " (1x)")
             + "   busy median " + F(busyMedian) + " ms   empty median " + F(emptyMedian) + " ms   ratio "
             + (busyMedian / emptyMedian).ToString("0.00", CultureInfo.InvariantCulture)
-            + "   " + drawn + " draw items, " + (allocated / (double)(Rounds * FramesPerRound)).ToString("0", CultureInfo.InvariantCulture) + " B/frame, "
+            + "   processor time per frame " + F(busyCpu.TotalMilliseconds / frames) + " / " + F(emptyCpu.TotalMilliseconds / frames) + " ms, ratio "
+            + (busyCpu / emptyCpu).ToString("0.00", CultureInfo.InvariantCulture)
+            + "   " + drawn + " draw items in " + calls + " draw calls (" + changes + " texture changes), " + (allocated / (double)(Rounds * FramesPerRound)).ToString("0", CultureInfo.InvariantCulture) + " B/frame, "
             + (self.WorkingSet64 / (1024.0 * 1024.0)).ToString("0", CultureInfo.InvariantCulture) + " MiB resident, renderer " + window.GlRendererName);
         return 0;
     }
@@ -86,6 +99,13 @@ internal static class FrameBench
         }
 
         return times;
+    }
+
+    /// <summary>Processor time of every thread of the process, the driver's rasterising threads included.</summary>
+    private static TimeSpan Cpu(Process self)
+    {
+        self.Refresh();
+        return self.TotalProcessorTime;
     }
 
     private static double Median(List<double> times)

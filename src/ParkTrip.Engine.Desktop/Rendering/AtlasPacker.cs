@@ -37,7 +37,7 @@ internal static class AtlasPacker
             var (w, h) = sizes[i];
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(w);
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(h);
-            if (Slot(w) > MaxPageSide || Slot(h) > MaxPageSide || (alone is not null && alone[i]))
+            if (!Shares(w, h, 0f) || (alone is not null && alone[i]))
             {
                 cells[i] = new AtlasCell(pages.Count, 0, 0, w, h);
                 pages.Add(new AtlasPageSize(w, h, Shared: false));
@@ -65,6 +65,10 @@ internal static class AtlasPacker
 
         return new AtlasLayout(pages, cells);
     }
+
+    /// <summary>True when a cell of this size, drawn at <paramref name="minification"/> texels per window pixel, belongs on a shared page.</summary>
+    public static bool Shares(int width, int height, float minification) =>
+        Slot(width) <= MaxPageSide && Slot(height) <= MaxPageSide && minification <= MaxMinification;
 
     /// <summary>A slot's side for a cell side: the cell, a border on both sides, rounded up to the grid.</summary>
     public static int Slot(int side) => RoundUp(side + (2 * Border));

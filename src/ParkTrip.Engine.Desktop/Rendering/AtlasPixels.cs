@@ -1,3 +1,4 @@
+using System.Numerics;
 using ParkTrip.Engine.Desktop.Art;
 
 namespace ParkTrip.Engine.Desktop.Rendering;
@@ -62,6 +63,108 @@ internal static class AtlasPixels
         var x1 = Math.Min(width, right + 1 + grid);
         var y1 = Math.Min(height, bottom + 1 + grid);
         return new PixelRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>
+    /// Outlines of a picture on a shared page, for each mip level the page keeps: level k's outline, drawn
+    /// instead of the whole cell, holds every window pixel that a sample at level k or finer can take a visible
+    /// texel into, so drawing only inside it changes nothing but the pixels covered. Each is the picture's
+    /// visible part bounded across, down and along both diagonals (eight corners, clockwise from the top left,
+    /// in raster pixels), inside the kept part. Null for a level where it would save little.
+    /// </summary>
+    public static Vector2[]?[] Outlines(ReadOnlySpan<byte> rgba, int width, int height, PixelRect keep)
+    {
+        var levels = new Vector2[]?[AtlasPacker.MipLevels];
+        var mask = new bool[width * height];
+        for (var i = 0; i < mask.Length; i++)
+        {
+            mask[i] = rgba[(i * 4) + 3] != 0;
+        }
+
+        var (mw, mh) = (width, height);
+        for (var k = 0; k < levels.Length; k++)
+        {
+            if (k > 0)
+            {
+                (mask, mw, mh) = Coarser(mask, mw, mh);
+            }
+
+            // A texel takes part in samples from half a texel before it to one and a half after it.
+            int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
+            int minS = int.MaxValue, maxS = int.MinValue, minD = int.MaxValue, maxD = int.MinValue;
+            for (var ty = 0; ty < mh; ty++)
+            {
+                for (var tx = 0; tx < mw; tx++)
+                {
+                    if (!mask[(ty * mw) + tx])
+                    {
+                        continue;
+                    }
+
+                    var x0 = Math.Max(keep.X, (tx - 1) << k);
+                    var x1 = Math.Min(keep.X + keep.Width, (tx + 2) << k);
+                    var y0 = Math.Max(keep.Y, (ty - 1) << k);
+                    var y1 = Math.Min(keep.Y + keep.Height, (ty + 2) << k);
+                    minX = Math.Min(minX, x0);
+                    maxX = Math.Max(maxX, x1);
+                    minY = Math.Min(minY, y0);
+                    maxY = Math.Max(maxY, y1);
+                    minS = Math.Min(minS, x0 + y0);
+                    maxS = Math.Max(maxS, x1 + y1);
+                    minD = Math.Min(minD, x0 - y1);
+                    maxD = Math.Max(maxD, x1 - y0);
+                }
+            }
+
+            if (maxX < minX)
+            {
+                levels[k] = [];
+                continue;
+            }
+
+            Vector2[] corners =
+            [
+                new(minS - minY, minY), new(maxD + minY, minY), new(maxX, maxX - maxD), new(maxX, maxS - maxX),
+                new(maxS - maxY, maxY), new(minD + maxY, maxY), new(minX, minX - minD), new(minX, minS - minX),
+            ];
+            var area = Area(corners);
+            levels[k] = area < 0.85f * keep.Width * keep.Height ? corners : null;
+        }
+
+        return levels;
+    }
+
+    private static float Area(Vector2[] polygon)
+    {
+        var twice = 0f;
+        for (var i = 0; i < polygon.Length; i++)
+        {
+            var a = polygon[i];
+            var b = polygon[(i + 1) % polygon.Length];
+            twice += (a.X * b.Y) - (b.X * a.Y);
+        }
+
+        return MathF.Abs(twice) / 2f;
+    }
+
+    /// <summary>The next level's mask: a texel counts when any of the 2x2 under it does.</summary>
+    private static (bool[] Mask, int Width, int Height) Coarser(bool[] mask, int width, int height)
+    {
+        var w = (width + 1) / 2;
+        var h = (height + 1) / 2;
+        var result = new bool[w * h];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                if (mask[(y * width) + x])
+                {
+                    result[((y / 2) * w) + (x / 2)] = true;
+                }
+            }
+        }
+
+        return (result, w, h);
     }
 
     /// <summary>The kept part of a picture on its own, for a page of its own.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace ParkTrip.Engine.Desktop.Rendering;
@@ -5,8 +6,9 @@ namespace ParkTrip.Engine.Desktop.Rendering;
 /// <summary>A texture's uploaded copy, kept in <see cref="Engine.Rendering.Texture.BackendHandle"/>.</summary>
 internal sealed class GpuTexture
 {
-    public GpuTexture(TextureCache owner, Texture2D handle, float rasterScale, bool missing, AtlasPage? page = null, PictureWindow? window = null, int rasterWidth = 0, int rasterHeight = 0)
+    public GpuTexture(TextureCache owner, Texture2D handle, float rasterScale, bool missing, AtlasPage? page = null, PictureWindow? window = null, int rasterWidth = 0, int rasterHeight = 0, Vector2[]?[]? outlines = null)
     {
+        Outlines = outlines;
         Owner = owner;
         Handle = handle;
         RasterScale = rasterScale;
@@ -33,6 +35,9 @@ internal sealed class GpuTexture
 
     /// <summary>The part of the picture the texture holds and where.</summary>
     public PictureWindow Window { get; }
+
+    /// <summary>Per mip level, the outline that holds what the picture shows (see <see cref="AtlasPixels.Outlines"/>); null when the whole kept part is drawn.</summary>
+    public Vector2[]?[]? Outlines { get; }
 
     /// <summary>The size the picture was rasterised or decoded at, in pixels.</summary>
     public int RasterWidth { get; }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ParkTrip.Engine.Desktop.Art;
 using ParkTrip.Engine.Platform;
 using Raylib_cs;
@@ -90,6 +91,7 @@ public sealed unsafe class TextureCache : IDisposable
         _pendingMinification.Clear();
         var rasters = new RasterImage?[pending.Length];
         var keeps = new PixelRect[pending.Length];
+        var outlines = new Vector2[]?[]?[pending.Length];
         Parallel.For(0, pending.Length, i =>
         {
             var t = pending[i];
@@ -104,6 +106,10 @@ public sealed unsafe class TextureCache : IDisposable
                     keeps[i] = minification[i] > AtlasPacker.MaxMinification
                         ? new PixelRect(0, 0, raster.Width, raster.Height)
                         : AtlasPixels.KeepRegion(raster.Pixels, raster.Width, raster.Height);
+                    if (AtlasPacker.Shares(keeps[i].Width, keeps[i].Height, minification[i]))
+                    {
+                        outlines[i] = AtlasPixels.Outlines(raster.Pixels, raster.Width, raster.Height, keeps[i]);
+                    }
                 }
             }
         });
@@ -111,7 +117,7 @@ public sealed unsafe class TextureCache : IDisposable
         var pictures = Enumerable.Range(0, pending.Length).Where(i => rasters[i] is not null).ToArray();
         var layout = AtlasPacker.Pack(
             [.. pictures.Select(i => (keeps[i].Width, keeps[i].Height))],
-            [.. pictures.Select(i => minification[i] > AtlasPacker.MaxMinification)]);
+            [.. pictures.Select(i => !AtlasPacker.Shares(keeps[i].Width, keeps[i].Height, minification[i]))]);
         var pages = new MipImage[layout.Pages.Count];
         var onPage = pictures.Select((picture, n) => (Picture: picture, Cell: layout.Cells[n])).ToLookup(p => p.Cell.Page);
         Parallel.For(0, pages.Length, p =>
@@ -150,7 +156,7 @@ public sealed unsafe class TextureCache : IDisposable
             var page = uploaded[cell.Page];
             var raster = rasters[i]!;
             var window = PictureWindow.Of(keeps[i], raster.Width, raster.Height, cell, page.Handle.Width, page.Handle.Height);
-            Replace(pending[i], new GpuTexture(this, page.Handle, scale, missing: false, page, window, raster.Width, raster.Height));
+            Replace(pending[i], new GpuTexture(this, page.Handle, scale, missing: false, page, window, raster.Width, raster.Height, outlines[i]));
         }
 
         for (var i = 0; i < pending.Length; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParkTrip.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = ParkTrip.Engine.Rendering.Color;
 
@@ -32,6 +33,32 @@ internal static class Vertices
         Rlgl.Vertex2f(c.X, c.Y);
         Rlgl.TexCoord2f(u1, v1);
         Rlgl.Vertex2f(d.X, d.Y);
+    }
+
+    /// <summary>
+    /// A convex outline of eight corners (raster pixels of a picture drawn whole over <paramref name="local"/>,
+    /// clockwise from the top left) as three quads fanning from its first corner, so the seams between them
+    /// share their corners exactly and no window pixel along them is left out or drawn twice.
+    /// </summary>
+    public static void Octagon(in Matrix3x2 toScreen, Rect local, Vector2[] corners, int rasterWidth, int rasterHeight, in PictureWindow window)
+    {
+        for (var q = 0; q < 3; q++)
+        {
+            Corner(toScreen, local, corners[0], rasterWidth, rasterHeight, window);
+            for (var c = (2 * q) + 1; c <= (2 * q) + 3; c++)
+            {
+                Corner(toScreen, local, corners[c], rasterWidth, rasterHeight, window);
+            }
+        }
+    }
+
+    private static void Corner(in Matrix3x2 toScreen, Rect local, Vector2 pixel, int rasterWidth, int rasterHeight, in PictureWindow window)
+    {
+        var u = pixel.X / rasterWidth;
+        var v = pixel.Y / rasterHeight;
+        var p = Vector2.Transform(new Vector2(local.X + (u * local.Width), local.Y + ((1f - v) * local.Height)), toScreen);
+        Rlgl.TexCoord2f(window.MapU(u), window.MapV(v));
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     /// <summary>A solid triangle in window pixels (the default white texture must be bound).</summary>

@@ -107,15 +107,23 @@ public sealed class WindowRenderer
     /// About how many texels of its picture one window pixel of a sprite covers when the picture is rasterised
     /// at the current scale: the larger of the two sides' ratios, as the driver picks a mip level.
     /// </summary>
-    private float Minification(in SpriteQuad quad, in Matrix3x2 toWindow)
+    private float Minification(in SpriteQuad quad, in Matrix3x2 toWindow) => Minification(quad.World * toWindow, quad);
+
+    private float Minification(in Matrix3x2 m, in SpriteQuad quad)
     {
-        var m = quad.World * toWindow;
         var alongX = new Vector2(m.M11, m.M12).Length() * quad.Size.X;
         var alongY = new Vector2(m.M21, m.M22).Length() * quad.Size.Y;
         var texelsX = quad.Source.Width * _textures.RasterScale;
         var texelsY = quad.Source.Height * _textures.RasterScale;
         return MathF.Max(alongX > 0f ? texelsX / alongX : 0f, alongY > 0f ? texelsY / alongY : 0f);
     }
+
+    /// <summary>
+    /// The coarsest mip level a sprite drawn at <paramref name="minification"/> may sample, with room for
+    /// drivers that pick levels from a rougher estimate than the exact one.
+    /// </summary>
+    private static int SampledLevel(float minification) =>
+        minification * 1.5f <= 1f ? 0 : (int)MathF.Ceiling(MathF.Log2(minification * 1.5f));
 
     private int DrawCamera(DrawList list, int width, int height)
     {
@@ -221,12 +229,29 @@ public sealed class WindowRenderer
         var u3 = (src.X + src.Width) / tw;
         var v0 = 1f - (src.Y / th);
         var v3 = 1f - ((src.Y + src.Height) / th);
+        var window = gpu.Window;
         if (!quad.Sliced)
         {
+            if (gpu.Outlines is { } levels && src.X == 0f && src.Y == 0f && src.Width == texture.Width && src.Height == texture.Height
+                && SampledLevel(Minification(m, quad)) is var level && level < levels.Length && levels[level] is { } outline)
+            {
+                // Only inside the outline can anything show at this size: the rest of the quad would be transparent.
+                if (outline.Length > 0)
+                {
+                    Reserve(12);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.Color4ub(cr, cg, cb, ca);
+                    Vertices.Octagon(m, local, outline, gpu.RasterWidth, gpu.RasterHeight, window);
+                    Rlgl.End();
+                }
+
+                return;
+            }
+
             Reserve(4);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(cr, cg, cb, ca);
-            Piece(m, gpu.Window, local.X, local.Y, local.X + local.Width, local.Y + local.Height, u0, v0, u3, v3);
+            Piece(m, window, window.U0, window.U1, window.V0, window.V1, local.X, local.Y, local.X + local.Width, local.Y + local.Height, u0, v0, u3, v3);
             Rlgl.End();
             return;
         }
@@ -235,13 +260,14 @@ public sealed class WindowRenderer
     }
 
     /// <summary>
-    /// One piece of a picture: local x0..x1, y0..y1 showing picture coordinates u0..u1, v0..v1, cut to the part
-    /// its texture holds (the rest is transparent) and mapped into that texture.
+    /// One piece of a picture: local x0..x1, y0..y1 showing picture coordinates u0..u1, v0..v1, cut to the
+    /// part <paramref name="ku0"/>..<paramref name="ku1"/> x <paramref name="kv0"/>..<paramref name="kv1"/>
+    /// (within what its texture holds; outside it the picture is transparent) and mapped into that texture.
     /// </summary>
-    private static void Piece(in Matrix3x2 m, in PictureWindow window, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    private static void Piece(in Matrix3x2 m, in PictureWindow window, float ku0, float ku1, float kv0, float kv1, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
     {
-        if (!PictureWindow.Clip(ref x0, ref x1, ref u0, ref u1, window.U0, window.U1)
-            || !PictureWindow.Clip(ref y0, ref y1, ref v0, ref v1, window.V0, window.V1))
+        if (!PictureWindow.Clip(ref x0, ref x1, ref u0, ref u1, ku0, ku1)
+            || !PictureWindow.Clip(ref y0, ref y1, ref v0, ref v1, kv0, kv1))
         {
             return;
         }
@@ -272,7 +298,7 @@ public sealed class WindowRenderer
                     continue;
                 }
 
-                Piece(m, window, xs[col], ys[row], xs[col + 1], ys[row + 1], us[col], vs[row], us[col + 1], vs[row + 1]);
+                Piece(m, window, window.U0, window.U1, window.V0, window.V1, xs[col], ys[row], xs[col + 1], ys[row + 1], us[col], vs[row], us[col + 1], vs[row + 1]);
             }
         }
 
@@ -368,3 +394,4 @@ public sealed class WindowRenderer
         Rlgl.End();
     }
 }
+

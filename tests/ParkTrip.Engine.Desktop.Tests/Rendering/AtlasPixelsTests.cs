@@ -86,6 +86,65 @@ public sealed class AtlasPixelsTests
         }
     }
 
+    [Theory]
+    [InlineData("disc", 300, 300)]
+    [InlineData("diagonal", 400, 250)]
+    [InlineData("dots", 123, 77)]
+    public void Each_levels_outline_holds_every_pixel_a_visible_texel_of_that_level_can_reach(string shape, int w, int h)
+    {
+        var pixels = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var visible = shape switch
+                {
+                    "disc" => ((x - 150) * (x - 150)) + ((y - 140) * (y - 140)) < 100 * 100,
+                    "diagonal" => Math.Abs((x * h / w) - y) < 12 && x > 30,
+                    _ => (x == 20 && y == 30) || (x == 100 && y == 60),
+                };
+                if (visible)
+                {
+                    Opaque(pixels, w, x, y);
+                }
+            }
+        }
+
+        var keep = AtlasPixels.KeepRegion(pixels, w, h);
+        var outlines = AtlasPixels.Outlines(pixels, w, h, keep);
+
+        Assert.Equal(AtlasPacker.MipLevels, outlines.Length);
+        Assert.NotNull(outlines[0]);
+        for (var k = 0; k < outlines.Length; k++)
+        {
+            if (outlines[k] is not { } outline)
+            {
+                continue;
+            }
+
+            Assert.Equal(8, outline.Length);
+            Assert.All(outline, c => Assert.True(c.X >= keep.X && c.X <= keep.X + keep.Width && c.Y >= keep.Y && c.Y <= keep.Y + keep.Height, shape + " level " + k + ": corner " + c + " outside " + keep));
+            var size = 1 << k;
+            for (var ty = 0; ty * size < h; ty++)
+            {
+                for (var tx = 0; tx * size < w; tx++)
+                {
+                    if (!AnyVisible(pixels, w, h, tx * size, ty * size, size))
+                    {
+                        continue;
+                    }
+
+                    // A sample takes this texel in from half a texel before it to one and a half after it.
+                    foreach (var (px, py) in new[] { (tx - 0.5f, ty - 0.5f), (tx + 1.5f, ty - 0.5f), (tx - 0.5f, ty + 1.5f), (tx + 1.5f, ty + 1.5f) })
+                    {
+                        var p = new System.Numerics.Vector2(Math.Clamp(px * size, keep.X, keep.X + keep.Width), Math.Clamp(py * size, keep.Y, keep.Y + keep.Height));
+                        Assert.True(Inside(outline, p), shape + " level " + k + ": " + p + " outside the outline");
+                    }
+                }
+            }
+        }
+    }
+
     public static IEnumerable<object[]> Clips =>
     [
         // a0, a1, t0, t1, k0, k1 -> kept, a0', a1', t0', t1'
@@ -127,6 +186,38 @@ public sealed class AtlasPixelsTests
         }
 
         return new RasterImage(width, height, pixels);
+    }
+
+    private static bool AnyVisible(byte[] pixels, int w, int h, int x0, int y0, int size)
+    {
+        for (var y = y0; y < Math.Min(h, y0 + size); y++)
+        {
+            for (var x = x0; x < Math.Min(w, x0 + size); x++)
+            {
+                if (pixels[(((y * w) + x) * 4) + 3] != 0)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>True when <paramref name="p"/> lies in or on a convex polygon whose corners run clockwise on a y-down screen.</summary>
+    private static bool Inside(System.Numerics.Vector2[] polygon, System.Numerics.Vector2 p)
+    {
+        for (var i = 0; i < polygon.Length; i++)
+        {
+            var a = polygon[i];
+            var b = polygon[(i + 1) % polygon.Length];
+            if (((b.X - a.X) * (p.Y - a.Y)) - ((b.Y - a.Y) * (p.X - a.X)) < -1e-3f)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static void Opaque(byte[] pixels, int width, int x, int y) => pixels[(((y * width) + x) * 4) + 3] = 255;
