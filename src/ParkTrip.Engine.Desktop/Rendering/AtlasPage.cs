@@ -1,15 +1,22 @@
 using Raylib_cs;
+using Texture = ParkTrip.Engine.Rendering.Texture;
 
 namespace ParkTrip.Engine.Desktop.Rendering;
 
-/// <summary>An uploaded atlas page and how many pictures still draw from it; the last one out unloads it.</summary>
+/// <summary>
+/// An uploaded atlas page, the pictures that still draw from it (the last one out unloads it) and the frame
+/// it was last drawn from.
+/// </summary>
 internal sealed class AtlasPage
 {
-    public AtlasPage(Texture2D handle, int pictures, bool shared)
+    private readonly List<Texture> _pictures;
+
+    public AtlasPage(Texture2D handle, IEnumerable<Texture> pictures, bool shared, long frame)
     {
         Handle = handle;
-        Pictures = pictures;
+        _pictures = [.. pictures];
         Shared = shared;
+        LastDrawn = frame;
     }
 
     public Texture2D Handle { get; }
@@ -17,8 +24,29 @@ internal sealed class AtlasPage
     /// <summary>True for a page of several pictures; false for one picture too large to share.</summary>
     public bool Shared { get; }
 
-    public int Pictures { get; private set; }
+    public IReadOnlyList<Texture> Pictures => _pictures;
+
+    public long LastDrawn { get; set; }
+
+    /// <summary>Bytes the page holds on the GPU, its mip levels included.</summary>
+    public long Bytes
+    {
+        get
+        {
+            var total = 0L;
+            for (int l = 0, w = Handle.Width, h = Handle.Height; l < Handle.Mipmaps; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            {
+                total += (long)w * h * 4;
+            }
+
+            return total;
+        }
+    }
 
     /// <summary>One picture moved elsewhere; true when none is left and the page can go.</summary>
-    public bool Release() => --Pictures == 0;
+    public bool Release(Texture picture)
+    {
+        _pictures.Remove(picture);
+        return _pictures.Count == 0;
+    }
 }

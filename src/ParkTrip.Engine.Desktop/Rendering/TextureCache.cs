@@ -29,6 +29,7 @@ public sealed unsafe class TextureCache : IDisposable
     private readonly List<Texture> _pending = [];
     private readonly List<float> _pendingMinification = [];
     private Texture2D _missing;
+    private long _frame;
     private bool _disposed;
 
     public TextureCache(SvgRasterizer rasterizer, Log log)
@@ -42,6 +43,37 @@ public sealed unsafe class TextureCache : IDisposable
 
     /// <summary>Textures uploaded and still held: atlas pages and pixel pictures.</summary>
     public int UploadedCount => _own.Count + _pages.Count;
+
+    /// <summary>Bytes the held atlas pages take on the GPU (with a software rasteriser, in this process).</summary>
+    public long PageBytes => _pages.Sum(p => p.Bytes);
+
+    /// <summary>
+    /// Frames a page may go undrawn before it is let go; its pictures are made again from the picture cache
+    /// when they are drawn next.
+    /// </summary>
+    public int IdleFramesBeforeRelease { get; set; } = 1800;
+
+    /// <summary>Starts a frame: pages no sprite drew from for <see cref="IdleFramesBeforeRelease"/> frames are let go.</summary>
+    internal void StartFrame()
+    {
+        _frame++;
+        for (var i = _pages.Count - 1; i >= 0; i--)
+        {
+            var page = _pages[i];
+            if (_frame - page.LastDrawn <= IdleFramesBeforeRelease)
+            {
+                continue;
+            }
+
+            foreach (var picture in page.Pictures)
+            {
+                picture.BackendHandle = null;
+            }
+
+            Raylib.UnloadTexture(page.Handle);
+            _pages.RemoveAt(i);
+        }
+    }
 
     /// <summary>The raster scale a window of <paramref name="height"/> pixels needs: 2 world units high, 100 SVG units per world unit, in quarter steps.</summary>
     public static float ScaleForWindowHeight(int height) => MathF.Max(0.25f, MathF.Ceiling(height / 200f * 4f) / 4f);
@@ -144,7 +176,7 @@ public sealed unsafe class TextureCache : IDisposable
                 GlTextureLevels.Limit(handle.Id, handle.Mipmaps - 1);
             }
 
-            uploaded[p] = new AtlasPage(handle, onPage[p].Count(), layout.Pages[p].Shared);
+            uploaded[p] = new AtlasPage(handle, onPage[p].Select(c => pending[c.Picture]), layout.Pages[p].Shared, _frame);
             _pages.Add(uploaded[p]);
             pages[p] = null!;
         }
@@ -190,7 +222,13 @@ public sealed unsafe class TextureCache : IDisposable
             UploadPending();
         }
 
-        return (GpuTexture)texture.BackendHandle!;
+        var gpu = (GpuTexture)texture.BackendHandle!;
+        if (gpu.Page is { } page)
+        {
+            page.LastDrawn = _frame;
+        }
+
+        return gpu;
     }
 
     public void Dispose()
@@ -238,7 +276,7 @@ public sealed unsafe class TextureCache : IDisposable
         {
             if (old.Page is { } page)
             {
-                if (page.Release())
+                if (page.Release(texture))
                 {
                     Raylib.UnloadTexture(page.Handle);
                     _pages.Remove(page);

@@ -45,6 +45,7 @@ public sealed class WindowRenderer
     public void Draw(Runtime runtime, int width, int height)
     {
         var lists = runtime.Graphics.BuildDrawLists();
+        _textures.StartFrame();
         PrepareTextures(lists, height);
         _batch.StartFrame();
         var (cr, cg, cb, ca) = Vertices.Premultiply(ClearColor);

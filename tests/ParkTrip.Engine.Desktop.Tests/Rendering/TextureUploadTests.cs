@@ -71,6 +71,47 @@ public sealed class TextureUploadTests
         Assert.Equal(2, run.Window.Rasterizer.RasterisedCount);
     }
 
+    [WindowFact]
+    public void A_page_left_undrawn_for_a_while_is_let_go_and_its_picture_comes_back_from_the_cache()
+    {
+        var cache = Path.Combine(Path.GetTempPath(), "parktrip-idle-" + Guid.NewGuid().ToString("N"));
+        Texture? balloon = null;
+        Scene.SceneObject? shown = null;
+        try
+        {
+            using var run = new WindowRun(
+                r =>
+                {
+                    Camera(r);
+                    var sprite = SvgSprites.Load(TestArt.File("balloon"), r.Log);
+                    balloon = sprite.Texture;
+                    shown = r.Scene.Create("Balloon");
+                    shown.AddComponent<SpriteRenderer>().Sprite = sprite;
+                },
+                cacheDirectory: cache);
+            run.Window.Textures.IdleFramesBeforeRelease = 10;
+            var before = run.RunAndCapture(2)[640, 330];
+            Assert.NotEqual(SkiaSharp.SKColors.White, before);
+            Assert.Equal(1, run.Window.Textures.UploadedCount);
+
+            shown!.SetActive(false);
+            run.RunAndCapture(5);
+            Assert.NotNull(balloon!.BackendHandle);
+            run.RunAndCapture(10);
+            Assert.Null(balloon.BackendHandle);
+            Assert.Equal(0, run.Window.Textures.UploadedCount);
+
+            shown.SetActive(true);
+            Assert.Equal(before, run.RunAndCapture(2)[640, 330]);
+            Assert.Equal(1, run.Window.Textures.UploadedCount);
+            Assert.Equal(1, run.Window.Rasterizer.RasterisedCount);
+        }
+        finally
+        {
+            Directory.Delete(cache, recursive: true);
+        }
+    }
+
     private static void ResizeTo(WindowRun run, int width, int height)
     {
         Raylib.SetWindowSize(width, height);
