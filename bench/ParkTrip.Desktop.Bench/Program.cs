@@ -16,14 +16,15 @@ if (args.Length > 5 && args[0] == ScreensBench.ChildArgument)
     return ScreensBench.RunChild(args);
 }
 
-// Names pick parts (several at once); none runs them all.
+// Names pick parts (several at once); none runs them all but the screens, which run only when named.
 bool Wanted(string part) => args.Length == 0 || args.Contains(part, StringComparer.OrdinalIgnoreCase);
+var screens = args.Contains("screens", StringComparer.OrdinalIgnoreCase);
 if (Wanted("simulation"))
 {
     SimulationBench.Run();
 }
 
-if (!Wanted("startup") && !Wanted("frame") && !Wanted("memory") && !Wanted("stress") && !Wanted("screens"))
+if (!Wanted("startup") && !Wanted("frame") && !Wanted("memory") && !Wanted("stress") && !screens)
 {
     return 0;
 }
@@ -49,7 +50,7 @@ if (Wanted("memory"))
     MemoryBench.Run();
 }
 
-if (Wanted("screens"))
+if (screens)
 {
     ScreensBench.Run(args);
 }

@@ -167,25 +167,21 @@ internal static class AtlasPixels
         return (result, w, h);
     }
 
-    /// <summary>The kept part of a picture on its own, for a page of its own.</summary>
-    public static byte[] Crop(RasterImage raster, PixelRect keep)
+    /// <summary>Writes the kept part of a picture on its own, for a page of its own, into <paramref name="into"/>.</summary>
+    public static void Crop(RasterImage raster, PixelRect keep, Span<byte> into)
     {
-        var result = new byte[keep.Width * keep.Height * 4];
         for (var y = 0; y < keep.Height; y++)
         {
-            raster.Pixels.AsSpan((((keep.Y + y) * raster.Width) + keep.X) * 4, keep.Width * 4).CopyTo(result.AsSpan(y * keep.Width * 4));
+            raster.Pixels.AsSpan((((keep.Y + y) * raster.Width) + keep.X) * 4, keep.Width * 4).CopyTo(into[(y * keep.Width * 4)..]);
         }
-
-        return result;
     }
 
     /// <summary>
-    /// A shared page's base level: each picture's kept part in its cell, its edge pixels repeated across the
-    /// border out to the end of its slot, transparent elsewhere.
+    /// Writes a shared page's base level into <paramref name="pixels"/>, which must start out transparent: each
+    /// picture's kept part in its cell, its edge pixels repeated across the border out to the end of its slot.
     /// </summary>
-    public static byte[] Compose(AtlasPageSize page, IEnumerable<(AtlasCell Cell, RasterImage Raster, PixelRect Keep)> cells)
+    public static void Compose(AtlasPageSize page, IEnumerable<(AtlasCell Cell, RasterImage Raster, PixelRect Keep)> cells, Span<byte> pixels)
     {
-        var pixels = new byte[page.Width * page.Height * 4];
         var stride = page.Width * 4;
         foreach (var (cell, raster, keep) in cells)
         {
@@ -195,27 +191,25 @@ internal static class AtlasPixels
             var y1 = y0 + AtlasPacker.Slot(cell.Height);
             for (var y = 0; y < cell.Height; y++)
             {
-                var row = pixels.AsSpan((cell.Y + y) * stride, stride);
+                var row = pixels.Slice((cell.Y + y) * stride, stride);
                 raster.Pixels.AsSpan((((keep.Y + y) * raster.Width) + keep.X) * 4, keep.Width * 4).CopyTo(row[(cell.X * 4)..]);
                 Repeat(row, cell.X, x0, cell.X);
                 Repeat(row, cell.X + cell.Width - 1, cell.X + cell.Width, x1);
             }
 
             var span = (x1 - x0) * 4;
-            var first = pixels.AsSpan((cell.Y * stride) + (x0 * 4), span);
-            var last = pixels.AsSpan(((cell.Y + cell.Height - 1) * stride) + (x0 * 4), span);
+            var first = pixels.Slice((cell.Y * stride) + (x0 * 4), span);
+            var last = pixels.Slice(((cell.Y + cell.Height - 1) * stride) + (x0 * 4), span);
             for (var y = y0; y < cell.Y; y++)
             {
-                first.CopyTo(pixels.AsSpan((y * stride) + (x0 * 4), span));
+                first.CopyTo(pixels.Slice((y * stride) + (x0 * 4), span));
             }
 
             for (var y = cell.Y + cell.Height; y < y1; y++)
             {
-                last.CopyTo(pixels.AsSpan((y * stride) + (x0 * 4), span));
+                last.CopyTo(pixels.Slice((y * stride) + (x0 * 4), span));
             }
         }
-
-        return pixels;
     }
 
     /// <summary>Fills columns <paramref name="from"/>..<paramref name="to"/> (exclusive) of a row with the pixel at <paramref name="source"/>.</summary>

@@ -18,14 +18,27 @@ internal static class MipChain
     public static byte[] Build(byte[] pixels, int width, int height, int channels, out int levels, int maxLevels = int.MaxValue)
     {
         levels = Math.Min(maxLevels, LevelCount(width, height));
+        var chain = new byte[Length(width, height, channels, levels)];
+        pixels.AsSpan(0, width * height * channels).CopyTo(chain);
+        Fill(chain, width, height, channels, levels);
+        return chain;
+    }
+
+    /// <summary>Bytes of a chain of <paramref name="levels"/> levels.</summary>
+    public static long Length(int width, int height, int channels, int levels)
+    {
         var total = 0L;
         for (int l = 0, w = width, h = height; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
             total += (long)w * h * channels;
         }
 
-        var chain = new byte[total];
-        pixels.AsSpan(0, width * height * channels).CopyTo(chain);
+        return total;
+    }
+
+    /// <summary>Makes levels 1 and on of <paramref name="chain"/>, whose base level is already in place.</summary>
+    public static void Fill(Span<byte> chain, int width, int height, int channels, int levels)
+    {
         var source = 0;
         var sw = width;
         var sh = height;
@@ -34,13 +47,11 @@ internal static class MipChain
             var dw = Math.Max(1, sw / 2);
             var dh = Math.Max(1, sh / 2);
             var target = source + (sw * sh * channels);
-            Halve(chain.AsSpan(source, sw * sh * channels), sw, sh, chain.AsSpan(target, dw * dh * channels), dw, dh, channels);
+            Halve(chain.Slice(source, sw * sh * channels), sw, sh, chain.Slice(target, dw * dh * channels), dw, dh, channels);
             source = target;
             sw = dw;
             sh = dh;
         }
-
-        return chain;
     }
 
     private static void Halve(ReadOnlySpan<byte> src, int sw, int sh, Span<byte> dst, int dw, int dh, int channels)

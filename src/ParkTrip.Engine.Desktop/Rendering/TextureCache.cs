@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using ParkTrip.Engine.Desktop.Art;
 using ParkTrip.Engine.Platform;
 using Raylib_cs;
@@ -122,6 +123,7 @@ public sealed unsafe class TextureCache : IDisposable
         _pending.Clear();
         _pendingMinification.Clear();
         var rasters = new RasterImage?[pending.Length];
+        var made = new (int Width, int Height)?[pending.Length];
         var keeps = new PixelRect[pending.Length];
         var outlines = new Vector2[]?[]?[pending.Length];
         Parallel.For(0, pending.Length, i =>
@@ -133,6 +135,7 @@ public sealed unsafe class TextureCache : IDisposable
                 rasters[i] = _rasterizer.Rasterize(t.Source, w, h);
                 if (rasters[i] is { } raster)
                 {
+                    made[i] = (raster.Width, raster.Height);
                     // A picture drawn far smaller than rasterised samples its deepest levels, which only its
                     // whole raster gives as before; it covers few pixels, so cutting it would gain nothing.
                     keeps[i] = minification[i] > AtlasPacker.MaxMinification
@@ -146,7 +149,7 @@ public sealed unsafe class TextureCache : IDisposable
             }
         });
 
-        var pictures = Enumerable.Range(0, pending.Length).Where(i => rasters[i] is not null).ToArray();
+        var pictures = Enumerable.Range(0, pending.Length).Where(i => made[i] is not null).ToArray();
         var layout = AtlasPacker.Pack(
             [.. pictures.Select(i => (keeps[i].Width, keeps[i].Height))],
             [.. pictures.Select(i => !AtlasPacker.Shares(keeps[i].Width, keeps[i].Height, minification[i]))]);
@@ -157,13 +160,22 @@ public sealed unsafe class TextureCache : IDisposable
             var size = layout.Pages[p];
             if (size.Shared)
             {
-                var pixels = AtlasPixels.Compose(size, onPage[p].Select(c => (c.Cell, rasters[c.Picture]!, keeps[c.Picture])));
-                pages[p] = MipImage.Of(pixels, size.Width, size.Height, AtlasPacker.MipLevels);
+                pages[p] = new MipImage(size.Width, size.Height, AtlasPacker.MipLevels);
+                AtlasPixels.Compose(size, onPage[p].Select(c => (c.Cell, rasters[c.Picture]!, keeps[c.Picture])), pages[p].Base);
             }
             else
             {
                 var only = onPage[p].Single().Picture;
-                pages[p] = MipImage.Of(AtlasPixels.Crop(rasters[only]!, keeps[only]), size.Width, size.Height);
+                pages[p] = new MipImage(size.Width, size.Height);
+                AtlasPixels.Crop(rasters[only]!, keeps[only], pages[p].Base);
+            }
+
+            pages[p].MakeLevels();
+
+            // The rasters are copied; letting go of them now keeps one copy of the batch at a time.
+            foreach (var (picture, _) in onPage[p])
+            {
+                rasters[picture] = null;
             }
         });
 
@@ -171,6 +183,7 @@ public sealed unsafe class TextureCache : IDisposable
         for (var p = 0; p < pages.Length; p++)
         {
             var handle = UploadRgba(pages[p]);
+            pages[p].Dispose();
             if (layout.Pages[p].Shared && handle.Mipmaps > 1)
             {
                 GlTextureLevels.Limit(handle.Id, handle.Mipmaps - 1);
@@ -186,9 +199,9 @@ public sealed unsafe class TextureCache : IDisposable
             var i = pictures[n];
             var cell = layout.Cells[n];
             var page = uploaded[cell.Page];
-            var raster = rasters[i]!;
-            var window = PictureWindow.Of(keeps[i], raster.Width, raster.Height, cell, page.Handle.Width, page.Handle.Height);
-            Replace(pending[i], new GpuTexture(this, page.Handle, scale, missing: false, page, window, raster.Width, raster.Height, outlines[i]));
+            var (width, height) = made[i]!.Value;
+            var window = PictureWindow.Of(keeps[i], width, height, cell, page.Handle.Width, page.Handle.Height);
+            Replace(pending[i], new GpuTexture(this, page.Handle, scale, missing: false, page, window, width, height, outlines[i]));
         }
 
         for (var i = 0; i < pending.Length; i++)
@@ -196,11 +209,14 @@ public sealed unsafe class TextureCache : IDisposable
             var t = pending[i];
             if (HasPixels(t))
             {
-                var handle = UploadRgba(MipImage.Of(Premultiplied(t.Pixels!), t.Width, t.Height));
+                using var image = new MipImage(t.Width, t.Height);
+                Premultiply(t.Pixels!, image.Base);
+                image.MakeLevels();
+                var handle = UploadRgba(image);
                 _own.Add(handle);
                 Replace(t, new GpuTexture(this, handle, 1f, missing: false));
             }
-            else if (rasters[i] is null)
+            else if (made[i] is null)
             {
                 if (!IsSvg(t))
                 {
@@ -293,18 +309,14 @@ public sealed unsafe class TextureCache : IDisposable
 
     private static Texture2D UploadRgba(MipImage image)
     {
-        Texture2D texture;
-        fixed (byte* data = image.Levels)
+        var texture = Raylib.LoadTextureFromImage(new Image
         {
-            texture = Raylib.LoadTextureFromImage(new Image
-            {
-                Data = data,
-                Width = image.Width,
-                Height = image.Height,
-                Mipmaps = image.LevelCount,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            });
-        }
+            Data = image.Data,
+            Width = image.Width,
+            Height = image.Height,
+            Mipmaps = image.Levels,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        });
 
         // Mipmaps keep pictures smooth when drawn smaller than rasterised; clamping stops edges bleeding. A
         // one-pixel texture has no smaller level, and asking it for trilinear filtering only prints a warning.
@@ -313,27 +325,54 @@ public sealed unsafe class TextureCache : IDisposable
         return texture;
     }
 
-    /// <summary>A picture's premultiplied RGBA with its mipmap levels, made off the main thread.</summary>
-    private sealed record MipImage(byte[] Levels, int Width, int Height, int LevelCount)
+    /// <summary>
+    /// A picture's premultiplied RGBA with its mipmap levels, made off the main thread in native memory, which
+    /// goes back to the system as soon as the driver has its copy instead of waiting for a full collection.
+    /// </summary>
+    private sealed class MipImage : IDisposable
     {
-        public static MipImage Of(byte[] pixels, int width, int height, int maxLevels = int.MaxValue) =>
-            new(MipChain.Build(pixels, width, height, 4, out var levels, maxLevels), width, height, levels);
+        private readonly long _length;
+
+        public MipImage(int width, int height, int maxLevels = int.MaxValue)
+        {
+            Width = width;
+            Height = height;
+            Levels = Math.Min(maxLevels, MipChain.LevelCount(width, height));
+            _length = MipChain.Length(width, height, 4, Levels);
+            Data = (byte*)NativeMemory.AllocZeroed((nuint)_length);
+        }
+
+        public byte* Data { get; private set; }
+
+        public int Width { get; }
+
+        public int Height { get; }
+
+        public int Levels { get; }
+
+        /// <summary>The base level, transparent until written.</summary>
+        public Span<byte> Base => new(Data, Width * Height * 4);
+
+        public void MakeLevels() => MipChain.Fill(new Span<byte>(Data, (int)_length), Width, Height, 4, Levels);
+
+        public void Dispose()
+        {
+            NativeMemory.Free(Data);
+            Data = null;
+        }
     }
 
     /// <summary>Engine pixels have straight alpha; the renderer blends premultiplied.</summary>
-    private static byte[] Premultiplied(byte[] pixels)
+    private static void Premultiply(byte[] pixels, Span<byte> into)
     {
-        var result = new byte[pixels.Length];
         for (var i = 0; i < pixels.Length; i += 4)
         {
             var a = pixels[i + 3];
-            result[i] = (byte)((pixels[i] * a + 127) / 255);
-            result[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
-            result[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
-            result[i + 3] = a;
+            into[i] = (byte)((pixels[i] * a + 127) / 255);
+            into[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
+            into[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
+            into[i + 3] = a;
         }
-
-        return result;
     }
 
     private Texture2D MissingTexture()

@@ -45,9 +45,21 @@ public sealed class AtlasPixelsTests
         rasters = [.. rasters, Picture(40, 2100, 30, margin: 0)];
         var keeps = rasters.Select(r => AtlasPixels.KeepRegion(r.Pixels, r.Width, r.Height)).ToArray();
         var layout = AtlasPacker.Pack([.. keeps.Select(k => (k.Width, k.Height))]);
-        var pages = layout.Pages.Select((size, p) => size.Shared
-            ? AtlasPixels.Compose(size, Enumerable.Range(0, rasters.Length).Where(i => layout.Cells[i].Page == p).Select(i => (layout.Cells[i], rasters[i], keeps[i])))
-            : AtlasPixels.Crop(rasters[layout.Cells.ToList().FindIndex(c => c.Page == p)], keeps[layout.Cells.ToList().FindIndex(c => c.Page == p)])).ToArray();
+        var pages = layout.Pages.Select((size, p) =>
+        {
+            var pixels = new byte[size.Width * size.Height * 4];
+            var cells = Enumerable.Range(0, rasters.Length).Where(i => layout.Cells[i].Page == p).ToList();
+            if (size.Shared)
+            {
+                AtlasPixels.Compose(size, cells.Select(i => (layout.Cells[i], rasters[i], keeps[i])), pixels);
+            }
+            else
+            {
+                AtlasPixels.Crop(rasters[cells.Single()], keeps[cells.Single()], pixels);
+            }
+
+            return pixels;
+        }).ToArray();
         Assert.True(layout.Pages.Count(p => p.Shared) >= 1 && layout.Pages.Any(p => !p.Shared));
 
         for (var i = 0; i < rasters.Length; i++)
