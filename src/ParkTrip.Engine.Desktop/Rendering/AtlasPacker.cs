@@ -3,15 +3,15 @@ namespace ParkTrip.Engine.Desktop.Rendering;
 /// <summary>
 /// Places pictures on atlas pages, so that a screen's sprites share a few textures. Every cell sits in a slot
 /// with <see cref="Border"/> pixels on each side, filled with the cell's extruded edge, and slots start on a
-/// grid of that size: down to the last mip level a page keeps, each level halves the grid evenly and every
-/// cell still has a whole pixel of its own edge around it, so neither linear filtering nor mipmaps reach into
-/// a neighbour. Pages are as small as the cells allow (sides multiples of the grid); a picture whose slot is
+/// grid of that size: down to mip level <see cref="MipLevels"/> - 1, each level halves the grid evenly and
+/// every cell still has a whole pixel of its own edge around it, so neither linear filtering nor mipmaps reach
+/// into a neighbour (coarser levels exist but mix neighbours; pictures drawn that small get pages of their own). Pages are as small as the cells allow (sides multiples of the grid); a picture whose slot is
 /// larger than a page, or one drawn smaller than the page's last level serves, gets a page of its own without
 /// border.
 /// </summary>
 internal static class AtlasPacker
 {
-    /// <summary>Mip levels of a shared page, the base included.</summary>
+    /// <summary>Mip levels of a shared page that keep each cell apart, the base included.</summary>
     public const int MipLevels = 5;
 
     /// <summary>Border around every cell and the grid slots start on, in base pixels.</summary>

@@ -28,21 +28,6 @@ internal sealed class AtlasPage
 
     public long LastDrawn { get; set; }
 
-    /// <summary>Bytes the page holds on the GPU, its mip levels included.</summary>
-    public long Bytes
-    {
-        get
-        {
-            var total = 0L;
-            for (int l = 0, w = Handle.Width, h = Handle.Height; l < Handle.Mipmaps; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-            {
-                total += (long)w * h * 4;
-            }
-
-            return total;
-        }
-    }
-
     /// <summary>One picture moved elsewhere; true when none is left and the page can go.</summary>
     public bool Release(Texture picture)
     {

@@ -13,11 +13,11 @@ internal static class MipChain
 
     /// <summary>
     /// Every level one after the other, the base first, as the backend reads a mipmapped image; pixels are
-    /// <paramref name="channels"/> bytes each, rows top to bottom. <paramref name="maxLevels"/> cuts the chain short.
+    /// <paramref name="channels"/> bytes each, rows top to bottom.
     /// </summary>
-    public static byte[] Build(byte[] pixels, int width, int height, int channels, out int levels, int maxLevels = int.MaxValue)
+    public static byte[] Build(byte[] pixels, int width, int height, int channels, out int levels)
     {
-        levels = Math.Min(maxLevels, LevelCount(width, height));
+        levels = LevelCount(width, height);
         var chain = new byte[Length(width, height, channels, levels)];
         pixels.AsSpan(0, width * height * channels).CopyTo(chain);
         Fill(chain, width, height, channels, levels);

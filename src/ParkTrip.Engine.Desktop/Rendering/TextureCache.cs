@@ -45,9 +45,6 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>Textures uploaded and still held: atlas pages and pixel pictures.</summary>
     public int UploadedCount => _own.Count + _pages.Count;
 
-    /// <summary>Bytes the held atlas pages take on the GPU (with a software rasteriser, in this process).</summary>
-    public long PageBytes => _pages.Sum(p => p.Bytes);
-
     /// <summary>
     /// Frames a page may go undrawn before it is let go; its pictures are made again from the picture cache
     /// when they are drawn next.
@@ -160,7 +157,7 @@ public sealed unsafe class TextureCache : IDisposable
             var size = layout.Pages[p];
             if (size.Shared)
             {
-                pages[p] = new MipImage(size.Width, size.Height, AtlasPacker.MipLevels);
+                pages[p] = new MipImage(size.Width, size.Height);
                 AtlasPixels.Compose(size, onPage[p].Select(c => (c.Cell, rasters[c.Picture]!, keeps[c.Picture])), pages[p].Base);
             }
             else
@@ -184,10 +181,6 @@ public sealed unsafe class TextureCache : IDisposable
         {
             var handle = UploadRgba(pages[p]);
             pages[p].Dispose();
-            if (layout.Pages[p].Shared && handle.Mipmaps > 1)
-            {
-                GlTextureLevels.Limit(handle.Id, handle.Mipmaps - 1);
-            }
 
             uploaded[p] = new AtlasPage(handle, onPage[p].Select(c => pending[c.Picture]), layout.Pages[p].Shared, _frame);
             _pages.Add(uploaded[p]);
@@ -333,11 +326,11 @@ public sealed unsafe class TextureCache : IDisposable
     {
         private readonly long _length;
 
-        public MipImage(int width, int height, int maxLevels = int.MaxValue)
+        public MipImage(int width, int height)
         {
             Width = width;
             Height = height;
-            Levels = Math.Min(maxLevels, MipChain.LevelCount(width, height));
+            Levels = MipChain.LevelCount(width, height);
             _length = MipChain.Length(width, height, 4, Levels);
             Data = (byte*)NativeMemory.AllocZeroed((nuint)_length);
         }

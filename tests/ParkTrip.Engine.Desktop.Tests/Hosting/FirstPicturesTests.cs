@@ -33,7 +33,8 @@ public sealed class FirstPicturesTests : IDisposable
 
         Assert.Equal(2, window.Rasterizer.RasterisedCount);
         Assert.Equal(2, Entries());
-        Assert.Equal(2, window.Textures.UploadedCount);
+        // Both on one atlas page.
+        Assert.Equal(1, window.Textures.UploadedCount);
         Assert.DoesNotContain(_sink.Lines, l => l.Level >= LogLevel.Warning);
     }
 
