@@ -12,7 +12,7 @@ namespace ParkTrip.Engine.Desktop.Rendering;
 internal static class AtlasPacker
 {
     /// <summary>Mip levels of a shared page that keep each cell apart, the base included.</summary>
-    public const int MipLevels = 5;
+    public const int MipLevels = 4;
 
     /// <summary>Border around every cell and the grid slots start on, in base pixels.</summary>
     public const int Border = 1 << (MipLevels - 1);
@@ -110,7 +110,16 @@ internal static class AtlasPacker
         {
             var sw = Slot(sizes[index].Width);
             var sh = Slot(sizes[index].Height);
-            var shelf = shelves.FindIndex(s => sh <= s.Height && s.Used + sw <= width);
+            // The lowest shelf that takes it, so tall shelves are left for tall pictures.
+            var shelf = -1;
+            for (var s = 0; s < shelves.Count; s++)
+            {
+                if (sh <= shelves[s].Height && shelves[s].Used + sw <= width && (shelf < 0 || shelves[s].Height < shelves[shelf].Height))
+                {
+                    shelf = s;
+                }
+            }
+
             if (shelf < 0)
             {
                 if (top + sh > height || sw > width)
