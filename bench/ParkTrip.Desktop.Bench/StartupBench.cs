@@ -73,7 +73,7 @@ internal static class StartupBench
 
         Directory.Delete(dataDir, recursive: true);
         var bareMs = Median(bare, s => s.WallMs);
-        Console.WriteLine("start-up, median of " + WarmRuns + " warm / " + ColdRuns + " cold starts (goal: first frame with warm caches <= 1000 ms):");
+        Console.WriteLine("start-up, median of " + WarmRuns + " warm / " + ColdRuns + " cold starts (goals: warm first frame <= 1.5x the bare window, cold first frame <= 1000 ms):");
         Console.WriteLine("                          first frame   self-reported   ratio to bare   resident at frame   sounds ready   resident then");
         foreach (var (name, samples) in rows)
         {
