@@ -27,8 +27,17 @@ public static class ClientIdStore
             var id = Guid.NewGuid().ToString("D");
             Directory.CreateDirectory(dataDirectory);
             var temporary = path + ".tmp";
-            File.WriteAllText(temporary, id);
-            File.Move(temporary, path, overwrite: true);
+            try
+            {
+                File.WriteAllText(temporary, id);
+                File.Move(temporary, path, overwrite: true);
+            }
+            finally
+            {
+                // A move that failed (the name taken by a folder, say) would leave one more file behind each run.
+                File.Delete(temporary);
+            }
+
             return id;
         }
         catch (IOException)
