@@ -1,4 +1,3 @@
-using System.Numerics;
 using ParkTrip.Engine.Desktop.Tests.Support;
 using ParkTrip.Engine.Rendering;
 
@@ -11,17 +10,9 @@ public sealed class FontRefreshTests
     public void Characters_outside_the_preloaded_set_are_loaded_and_drawn_a_frame_later()
     {
         TextLabel? label = null;
-        using var run = new WindowRun(r =>
-        {
-            var camera = r.Scene.Create("Camera");
-            camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-            camera.AddComponent<Camera>().Background = Color.White;
-            label = r.Scene.Create("Label").AddComponent<TextLabel>();
-            // Latin extended-B letters are not loaded up front.
-            label.Text = "\u01C4\u01C7\u01CA";
-            label.FontSize = 0.4f;
-            label.Color = Color.Black;
-        });
+
+        // Latin extended-B letters are not loaded up front.
+        using var run = new WindowRun(r => label = LabelScene.Build(r, "\u01C4\u01C7\u01CA", 0.4f));
         var fonts = run.Window.Fonts;
         Assert.False(fonts.Regular.Contains(0x01C4));
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using ParkTrip.Engine.Desktop.Tests.Support;
 using ParkTrip.Engine.Rendering;
 
@@ -11,16 +10,7 @@ public sealed class GlyphCoverageTests
     public void Glyphs_ink_only_their_strokes_and_leave_the_background_around_and_inside_them()
     {
         TextLabel? label = null;
-        using var run = new WindowRun(r =>
-        {
-            var camera = r.Scene.Create("Camera");
-            camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-            camera.AddComponent<Camera>().Background = Color.White;
-            label = r.Scene.Create("Label").AddComponent<TextLabel>();
-            label.Text = "OOO";
-            label.FontSize = 0.5f;
-            label.Color = Color.Black;
-        });
+        using var run = new WindowRun(r => label = LabelScene.Build(r, "OOO", 0.5f));
 
         var shot = run.RunAndCapture(2);
 
