@@ -101,9 +101,19 @@ public sealed class ProcessExitTests : IDisposable
         Assert.Contains("the window could not be opened", run.Errors, StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// Starts the game as a foreground shell would, with SIGINT at its default: a test run started in the
+    /// background of a script inherits SIGINT ignored, and the game rightly keeps what it inherits. Perl sets the
+    /// disposition and replaces itself with the game, which keeps its process id.
+    /// </summary>
     private static Process Start(string[] args)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        var info = new ProcessStartInfo("perl") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var arg in new[] { "-e", "$SIG{INT} = 'DEFAULT'; exec { $ARGV[0] } @ARGV or die \"exec: $!\\n\"", "dotnet" })
+        {
+            info.ArgumentList.Add(arg);
+        }
+
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ParkTrip.dll"));
         foreach (var arg in args)
         {
