@@ -24,11 +24,12 @@ public sealed class SvgGeometry
         IgnoreProcessingInstructions = true,
     };
 
-    private SvgGeometry(Vector2? pivot, IReadOnlyList<Vector2[]> outlines, IReadOnlyList<string> problems)
+    private SvgGeometry(Vector2? pivot, IReadOnlyList<Vector2[]> outlines, IReadOnlyList<string> problems, string? unreadable)
     {
         Pivot = pivot;
         Outlines = outlines;
         Problems = problems;
+        Unreadable = unreadable;
     }
 
     /// <summary>The pivot in picture units (user units from the top-left corner, y down); null without a marker.</summary>
@@ -40,6 +41,9 @@ public sealed class SvgGeometry
     /// <summary>Markers that could not be read, one text each, for the log.</summary>
     public IReadOnlyList<string> Problems { get; }
 
+    /// <summary>Why the text is not readable XML past its root element; null when it is.</summary>
+    public string? Unreadable { get; }
+
     /// <summary>Reads the markers of <paramref name="svgText"/>, mapping viewBox units onto the picture's size.</summary>
     public static SvgGeometry Read(string svgText, SvgSize size)
     {
@@ -49,6 +53,7 @@ public sealed class SvgGeometry
         Vector2? pivot = null;
         var outlines = new List<Vector2[]>();
         var problems = new List<string>();
+        string? unreadable = null;
         var offsets = new Stack<(int Depth, Vector2 Offset, bool Outline, bool Unfollowed)>();
         offsets.Push((-1, Vector2.Zero, false, false));
         try
@@ -107,10 +112,10 @@ public sealed class SvgGeometry
         }
         catch (XmlException ex)
         {
-            problems.Add("not readable: " + ex.Message);
+            unreadable = ex.Message;
         }
 
-        return new SvgGeometry(pivot, outlines, problems);
+        return new SvgGeometry(pivot, outlines, problems, unreadable);
     }
 
     /// <summary>The offset of a translate (or of no transform); null for any other transform.</summary>

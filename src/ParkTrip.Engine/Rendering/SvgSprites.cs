@@ -58,10 +58,17 @@ public static class SvgSprites
             return Missing(source);
         }
 
+        var geometry = SvgGeometry.Read(svgText, size);
+        if (geometry.Unreadable is { } why)
+        {
+            // Its root gave a size, but no rasteriser can draw a document that breaks off further on.
+            log.Error("svg: " + source + " is not readable XML: " + why);
+            return Missing(source);
+        }
+
         var width = Math.Max(1, (int)MathF.Round(size.Width));
         var height = Math.Max(1, (int)MathF.Round(size.Height));
         var texture = new Texture(Path.GetFileNameWithoutExtension(source), width, height) { Source = source };
-        var geometry = SvgGeometry.Read(svgText, size);
         foreach (var problem in geometry.Problems)
         {
             log.Warning("svg: " + source + ": " + problem);

@@ -16,21 +16,29 @@ public sealed class TextureUploadTests
         using var run = new WindowRun(r =>
         {
             Camera(r);
-            Picture(r, "Broken", new Texture("broken", 100, 100) { Source = TestArt.File("broken") }, new Vector3(-0.5f, 0f, 0f));
-            Picture(r, "Absent", new Texture("absent", 100, 100) { Source = Path.Combine(TestArt.Folder, "no-such-picture.svg") }, new Vector3(0.5f, 0f, 0f));
+            Picture(r, "Broken", new Texture("broken", 100, 100) { Source = TestArt.File("broken") }, new Vector3(-0.8f, 0f, 0f));
+            Picture(r, "Absent", new Texture("absent", 100, 100) { Source = Path.Combine(TestArt.Folder, "no-such-picture.svg") }, new Vector3(0f, 0f, 0f));
+
+            // Loaded as the game loads its art: the file is read for its size and markers before any drawing.
+            var loaded = r.Scene.Create("Loaded");
+            loaded.Transform.LocalPosition = new Vector3(0.8f, 0f, 0f);
+            loaded.AddComponent<SpriteRenderer>().Sprite = SvgSprites.Load(TestArt.File("broken"), r.Log);
         });
         var shot = run.RunAndCapture(5);
 
-        foreach (var x in new[] { 460, 820 })
+        foreach (var x in new[] { 352, 640, 928 })
         {
             var c = shot[x, 360];
             Assert.True(c.Red > 140 && c.Green < 40 && c.Blue > 140, "expected magenta at x " + x + ", got " + c);
         }
 
-        var errors = run.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
-        Assert.Equal(2, errors.Count);
-        Assert.Contains(errors, e => e.Contains("broken.svg", StringComparison.Ordinal));
-        Assert.Contains(errors, e => e.Contains("no-such-picture.svg", StringComparison.Ordinal));
+        // One line each, and an error: a warning about the same file besides would be a second line.
+        var reported = run.Log.Lines.Where(l => l.Level >= LogLevel.Warning).ToList();
+        Assert.All(reported, l => Assert.Equal(LogLevel.Error, l.Level));
+        var lines = reported.Select(l => l.Text).ToList();
+        Assert.Equal(3, lines.Count);
+        Assert.Equal(2, lines.Count(e => e.Contains("broken.svg", StringComparison.Ordinal)));
+        Assert.Single(lines, e => e.Contains("no-such-picture.svg", StringComparison.Ordinal));
     }
 
     [WindowFact]

@@ -78,4 +78,18 @@ public class SvgSpritesTests
         Assert.Equal("missing", sprite.Name);
         Assert.Single(log.Lines);
     }
+
+    [Fact]
+    public void A_picture_whose_root_reads_but_whose_body_breaks_off_is_missing_with_one_error_line()
+    {
+        var log = new MemoryLogSink();
+
+        var sprite = SvgSprites.FromText("<svg width='200' height='100'><g id='outline'><rect width='50'", "Cut.svg", new Log(log));
+
+        Assert.Equal("missing", sprite.Name);
+        Assert.Equal(new Vector2(1f, 1f), sprite.WorldSize);
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.StartsWith("svg: Cut.svg is not readable XML: ", line.Text, StringComparison.Ordinal);
+    }
 }
