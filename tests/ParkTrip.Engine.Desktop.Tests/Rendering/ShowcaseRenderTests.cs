@@ -84,8 +84,10 @@ public sealed class ShowcaseRenderTests : IClassFixture<ShowcaseRenderTests.Draw
     [WindowFact]
     public void Particle_burst_spreads_stars_around_the_emitter()
     {
+        // The emitter sits 101 pixels above the window's bottom edge; stars below it are out of sight.
         var (cx, cy) = Pixel(0.8f, -0.72f);
-        var stars = Shot.Count(cx - 110, cy - 110, 220, 220, c => c.Red > 220 && c.Green > 180 && c.Blue < 110);
+        var top = cy - 110;
+        var stars = Shot.Count(cx - 110, top, 220, Math.Min(220, Shot.Height - top), c => c.Red > 220 && c.Green > 180 && c.Blue < 110);
         Assert.Equal(24, _drawn.Scene!.Sparkles.ParticleCount);
         Assert.True(stars > 1500, "star-yellow pixels near the emitter: " + stars);
     }

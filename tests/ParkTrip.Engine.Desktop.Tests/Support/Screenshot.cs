@@ -3,24 +3,42 @@ using EngineColor = ParkTrip.Engine.Rendering.Color;
 
 namespace ParkTrip.Engine.Desktop.Tests.Support;
 
-/// <summary>A PNG read back for sampling; coordinates are window pixels from the top left.</summary>
+/// <summary>
+/// A PNG read back for sampling; coordinates are window pixels from the top left. The pixels are copied out of
+/// the decoder once: the decoder reads a pixel without looking at the bounds, so a sample past the picture's edge
+/// read memory beyond it (and crashed the test host where nothing was mapped there). Here it fails the test.
+/// </summary>
 public sealed class Screenshot
 {
-    private readonly SKBitmap _bitmap;
+    private readonly SKColor[] _pixels;
 
     public Screenshot(string path)
     {
-        _bitmap = SKBitmap.Decode(path) ?? throw new InvalidOperationException("not a PNG: " + path);
+        using var bitmap = SKBitmap.Decode(path) ?? throw new InvalidOperationException("not a PNG: " + path);
+        Width = bitmap.Width;
+        Height = bitmap.Height;
+        _pixels = bitmap.Pixels;
         Path = path;
     }
 
     public string Path { get; }
 
-    public int Width => _bitmap.Width;
+    public int Width { get; }
 
-    public int Height => _bitmap.Height;
+    public int Height { get; }
 
-    public SKColor this[int x, int y] => _bitmap.GetPixel(x, y);
+    public SKColor this[int x, int y]
+    {
+        get
+        {
+            if (!Contains(x, y))
+            {
+                throw new ArgumentOutOfRangeException(nameof(x), "(" + x + ", " + y + ") lies outside the " + Width + "x" + Height + " screenshot");
+            }
+
+            return _pixels[(y * Width) + x];
+        }
+    }
 
     /// <summary>True when the pixel is within <paramref name="tolerance"/> (0..255 per channel) of the colour.</summary>
     public bool IsNear(int x, int y, string hex, int tolerance = 24)
@@ -34,15 +52,20 @@ public sealed class Screenshot
 
     public string Describe(int x, int y) => "(" + x + ", " + y + ") is " + this[x, y];
 
-    /// <summary>Pixels in the rectangle for which the predicate holds.</summary>
+    /// <summary>Pixels in the rectangle, which must lie inside the screenshot, for which the predicate holds.</summary>
     public int Count(int left, int top, int width, int height, Func<SKColor, bool> predicate)
     {
+        if (width < 0 || height < 0 || (width > 0 && height > 0 && !(Contains(left, top) && Contains(left + width - 1, top + height - 1))))
+        {
+            throw new ArgumentOutOfRangeException(nameof(left), width + "x" + height + " at (" + left + ", " + top + ") does not lie inside the " + Width + "x" + Height + " screenshot");
+        }
+
         var n = 0;
         for (var y = top; y < top + height; y++)
         {
             for (var x = left; x < left + width; x++)
             {
-                if (predicate(this[x, y]))
+                if (predicate(_pixels[(y * Width) + x]))
                 {
                     n++;
                 }
@@ -51,4 +74,6 @@ public sealed class Screenshot
 
         return n;
     }
+
+    private bool Contains(int x, int y) => x >= 0 && y >= 0 && x < Width && y < Height;
 }
