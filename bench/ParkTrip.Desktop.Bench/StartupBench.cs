@@ -6,13 +6,16 @@ namespace ParkTrip.Desktop.Bench;
 /// <summary>
 /// Process start to first shown frame of the ParkTrip executable against a bare window process, each started
 /// several times in this run: in the window and headless, with warm caches (pictures and sounds in the data
-/// directory), with only the sound cache empty, and with an empty data directory. Also the resident memory at
+/// directory), with only the sound cache empty, and with an empty data directory. A window's first frame is
+/// the SDK's loading screen, shown before the first step; its start screen counts as shown in the first frame
+/// after the game's scene is up with the SDK's veil over it at most half opaque. Also the resident memory at
 /// the first frame, and when every sound is ready (the game makes them after its first frame). A published
 /// build, precompiled, is started in the same rounds when there is one.
 /// </summary>
 internal static class StartupBench
 {
     public const string Marker = "first frame shown";
+    private const string StartScreenMarker = "start screen shown";
     private const string SoundsMarker = "sounds ready";
     private const int WarmRuns = 7;
     private const int ColdRuns = 3;
@@ -74,14 +77,16 @@ internal static class StartupBench
         Directory.Delete(dataDir, recursive: true);
         var bareMs = Median(bare, s => s.WallMs);
         Console.WriteLine("start-up, median of " + WarmRuns + " warm / " + ColdRuns + " cold starts (goals: warm first frame <= 1.5x the bare window, cold first frame <= 1000 ms):");
-        Console.WriteLine("                          first frame   self-reported   ratio to bare   resident at frame   sounds ready   resident then");
+        Console.WriteLine("                          first frame   self-reported   ratio to bare   start screen   ratio to bare   resident at frame   sounds ready   resident then");
         foreach (var (name, samples) in rows)
         {
             var wall = Median(samples, s => s.WallMs);
+            var startScreen = samples.All(s => s.StartScreenMs >= 0) ? Median(samples, s => s.StartScreenMs) : -1;
             Console.WriteLine("  " + name.PadRight(22)
                 + F(wall) + " ms      "
                 + F(Median(samples, s => s.ReportedMs)) + " ms        "
                 + (wall / bareMs).ToString("0.00", CultureInfo.InvariantCulture).PadLeft(5) + "          "
+                + (startScreen >= 0 ? F(startScreen) + " ms       " + (startScreen / bareMs).ToString("0.00", CultureInfo.InvariantCulture).PadLeft(5) : "    -              -") + "        "
                 + Mib(Median(samples, s => s.RssMiB)) + "       "
                 + (samples.All(s => s.SoundsMs >= 0) ? F(Median(samples, s => s.SoundsMs)) + " ms     " + Mib(Median(samples, s => s.SoundsRssMiB)) : "    -            -"));
         }
@@ -127,7 +132,7 @@ internal static class StartupBench
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + exe);
         process.OutputDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
-        var sample = new Sample { WallMs = -1, SoundsMs = -1 };
+        var sample = new Sample { WallMs = -1, StartScreenMs = -1, SoundsMs = -1 };
         while (process.StandardError.ReadLine() is { } line)
         {
             var at = line.IndexOf(Marker, StringComparison.Ordinal);
@@ -137,6 +142,12 @@ internal static class StartupBench
                 var words = line[(at + Marker.Length)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
                 sample.ReportedMs = double.Parse(words[0], CultureInfo.InvariantCulture);
                 sample.RssMiB = words.Length > 2 && words[2] == "after" ? RssFromGameLine(line) : double.Parse(words[^1], CultureInfo.InvariantCulture) / (1024.0 * 1024.0);
+                continue;
+            }
+
+            if (line.Contains(StartScreenMarker, StringComparison.Ordinal) && sample.StartScreenMs < 0)
+            {
+                sample.StartScreenMs = clock.Elapsed.TotalMilliseconds;
                 continue;
             }
 
@@ -180,6 +191,7 @@ internal static class StartupBench
         public double WallMs;
         public double ReportedMs;
         public double RssMiB;
+        public double StartScreenMs;
         public double SoundsMs;
         public double SoundsRssMiB;
     }

@@ -8,6 +8,7 @@ using ParkTrip.Engine.Desktop.Rendering;
 using ParkTrip.Engine.Desktop.Text;
 using ParkTrip.Engine.Platform;
 using Raylib_cs;
+using Texture = ParkTrip.Engine.Rendering.Texture;
 
 namespace ParkTrip.Engine.Desktop.Hosting;
 
@@ -23,7 +24,8 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
 
     private readonly WindowSettings _settings;
     private readonly Stopwatch _frameClock = new();
-    private readonly RaylibAudioDevice? _audio;
+    private RaylibAudioDevice? _audio;
+    private bool _audioTried;
     private int _appliedFrameRate = -1;
     private int _width;
     private int _height;
@@ -32,9 +34,9 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
     private bool _paused;
     private (int Width, int Height)? _requestedSize;
     private int _requestFramesLeft;
-    private Task? _firstPictures;
+    private Task<TextureCache.PreparedPictures?>? _firstPictures;
 
-    private DesktopWindow(Task<Runtime> making, Log log, WindowSettings settings)
+    private DesktopWindow(Task<Runtime> making, Log log, WindowSettings settings, Task<IReadOnlyList<Texture>>? firstPictures)
     {
         _settings = settings;
         // Glyphs rasterise on a worker while the window and its context come up.
@@ -45,15 +47,21 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
         Rasterizer = new SvgRasterizer(cache, log);
         Textures = new TextureCache(Rasterizer, log);
 
-        // A full-screen window's size, and so its pictures' scale, is only known once it is open.
+        // A full-screen window's size, and so its pictures' scale, is only known once it is open. Without a list
+        // made ahead, the pictures are listed from the made runtime before this thread takes it over.
         using var stopWarming = new CancellationTokenSource();
-        var firstPictures = settings.Fullscreen || cache is null ? null
-            : FirstPictures.Warm(making, Rasterizer, cache, TextureCache.ScaleForWindowHeight(settings.Height), stopWarming.Token);
+        var listing = settings.Fullscreen || firstPictures is not null ? null : making.ContinueWith(
+            static t => t.IsCompletedSuccessfully ? FirstPictures.Of(t.Result) : [],
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
+        var preparing = settings.Fullscreen ? null
+            : FirstPictures.Prepare(firstPictures ?? listing!, Textures, TextureCache.ScaleForWindowHeight(settings.Height), stopWarming.Token);
         if (!OpenNativeWindow(settings))
         {
             Fonts.Dispose();
             stopWarming.Cancel();
-            Forget(making, firstPictures);
+            Forget(making, preparing);
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
         }
 
@@ -77,24 +85,16 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
         }
         catch
         {
-            FirstPictures.Finish(firstPictures);
+            FirstPictures.Finish(preparing);
             Fonts.Dispose();
             Raylib.CloseWindow();
             throw;
         }
 
-        _firstPictures = firstPictures?.GetAwaiter().GetResult();
+        listing?.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+        _firstPictures = preparing;
         Renderer = new WindowRenderer(Textures, Fonts);
         Runtime.Graphics.Fonts = Fonts;
-        if (!settings.Mute)
-        {
-            _audio = RaylibAudioDevice.TryOpen(Runtime.Log);
-            if (_audio is not null)
-            {
-                Runtime.Audio.Device = _audio;
-            }
-        }
-
         UpdateScreenSize();
     }
 
@@ -117,7 +117,7 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
     /// <summary>The OpenGL renderer's name, when the driver gave one.</summary>
     public string? GlRendererName { get; private set; }
 
-    /// <summary>True when a sound device plays the game's audio.</summary>
+    /// <summary>True when a sound device plays the game's audio; the device is opened just before the first step.</summary>
     public bool HasSound => _audio is not null;
 
     public bool CloseRequested => !_disposed && Raylib.WindowShouldClose();
@@ -131,23 +131,36 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
     public static DesktopWindow Open(Runtime runtime, WindowSettings settings)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return new(Task.FromResult(runtime), runtime.Log, settings);
+        return new(Task.FromResult(runtime), runtime.Log, settings, null);
     }
 
     /// <summary>
     /// Opens the window while <paramref name="making"/> still makes its runtime on a worker (opening a window
     /// takes a good part of a start), then waits for it and hands it the window's fonts, audio and screen size.
-    /// A runtime that failed to be made closes the window again and throws its exception.
+    /// A runtime that failed to be made closes the window again and throws its exception. <paramref name="firstPictures"/>,
+    /// when given, lists the first scene's pictures (see <see cref="FirstPicturesOf"/>) before the runtime is made,
+    /// so they are made ready for the first frame sooner; it must end by the time <paramref name="making"/> does.
     /// </summary>
-    public static DesktopWindow Open(Task<Runtime> making, Log log, WindowSettings settings)
+    public static DesktopWindow Open(Task<Runtime> making, Log log, WindowSettings settings, Task<IReadOnlyList<Texture>>? firstPictures = null)
     {
         ArgumentNullException.ThrowIfNull(making);
         ArgumentNullException.ThrowIfNull(log);
-        return new(making, log, settings);
+        return new(making, log, settings, firstPictures);
+    }
+
+    /// <summary>
+    /// The pictures a window shows first for <paramref name="runtime"/>'s scene as loaded: call it where the
+    /// runtime is being made, on that thread, and hand the result to <see cref="Open(Task{Runtime}, Log, WindowSettings, Task{IReadOnlyList{Texture}}?)"/>.
+    /// </summary>
+    public static IReadOnlyList<Texture> FirstPicturesOf(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return FirstPictures.Of(runtime);
     }
 
     public void RunFrame(InputScript? script)
     {
+        OpenAudio();
         ApplyFrameRate();
         UpdateScreenSize();
         UpdatePause();
@@ -168,16 +181,18 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
         }
 
         Runtime.Step(dt);
-        if (_firstPictures is { } warming)
-        {
-            // The first scene's pictures are being put in the cache; drawing them now would make them twice.
-            warming.Wait();
-            _firstPictures = null;
-        }
+        Draw();
+    }
 
-        Raylib.BeginDrawing();
-        _drawing = true;
-        Renderer.Draw(Runtime, _width, _height);
+    /// <summary>
+    /// Draws the scene as it was loaded, before its first step, and shows it: the window has its first picture
+    /// while the first frame's start handlers run, instead of standing empty until they are done.
+    /// </summary>
+    public void ShowLoadedScene()
+    {
+        UpdateScreenSize();
+        Draw();
+        Present();
     }
 
     public bool CaptureScreen(string path)
@@ -247,7 +262,8 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
         // A frame cut short (the loop ended between drawing and showing) is finished so the context closes cleanly.
         Present();
         _disposed = true;
-        _firstPictures?.Wait();
+        FirstPictures.Finish(_firstPictures);
+        _firstPictures = null;
         if (_audio is not null)
         {
             Runtime.Audio.Device = new NullAudioDevice();
@@ -299,10 +315,47 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
     /// Leaves a runtime still being made to finish, since nothing will run it, but waits for the pictures being
     /// written to the cache: no cache write may outlive the window.
     /// </summary>
-    private static void Forget(Task<Runtime> making, Task<Task>? firstPictures)
+    private static void Forget(Task<Runtime> making, Task<TextureCache.PreparedPictures?>? firstPictures)
     {
         making.ContinueWith(static t => _ = t.Exception, TaskScheduler.Default);
         FirstPictures.Finish(firstPictures);
+    }
+
+    /// <summary>Opens the sound device once, before the first step plays anything: the first picture does not wait for it.</summary>
+    private void OpenAudio()
+    {
+        if (_audioTried)
+        {
+            return;
+        }
+
+        _audioTried = true;
+        if (!_settings.Mute)
+        {
+            _audio = RaylibAudioDevice.TryOpen(Runtime.Log);
+            if (_audio is not null)
+            {
+                Runtime.Audio.Device = _audio;
+            }
+        }
+    }
+
+    private void Draw()
+    {
+        if (_firstPictures is { } preparing)
+        {
+            // Made on workers while the window opened; had that failed, the frame makes them itself.
+            _firstPictures = null;
+            preparing.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+            if (preparing.IsCompletedSuccessfully && preparing.Result is { } pictures)
+            {
+                Textures.Adopt(pictures);
+            }
+        }
+
+        Raylib.BeginDrawing();
+        _drawing = true;
+        Renderer.Draw(Runtime, _width, _height);
     }
 
     private float NextFrameTime()

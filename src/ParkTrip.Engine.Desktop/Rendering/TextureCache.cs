@@ -114,11 +114,38 @@ public sealed unsafe class TextureCache : IDisposable
             return;
         }
 
-        var scale = RasterScale;
-        var pending = _pending.ToArray();
-        var minification = _pendingMinification.ToArray();
+        var batch = Prepare(_pending.ToArray(), _pendingMinification.ToArray(), RasterScale);
         _pending.Clear();
         _pendingMinification.Clear();
+        Upload(batch);
+    }
+
+    /// <summary>
+    /// Rasterises <paramref name="textures"/> and composes their pages, as a frame drawing them at their full
+    /// raster size would, on any thread; <see cref="Adopt"/> uploads the result on the window's thread.
+    /// </summary>
+    internal PreparedPictures Prepare(IReadOnlyList<Texture> textures, float scale) =>
+        Prepare([.. textures], new float[textures.Count], scale);
+
+    /// <summary>
+    /// Uploads what <see cref="Prepare(IReadOnlyList{Texture}, float)"/> made, unless it was made for another
+    /// scale or one of its pictures was uploaded meanwhile; then it is let go and the frame makes its own.
+    /// </summary>
+    internal void Adopt(PreparedPictures batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        if (batch.Scale == RasterScale && batch.Pending.All(t => t.BackendHandle is null))
+        {
+            Upload(batch);
+        }
+        else
+        {
+            batch.Dispose();
+        }
+    }
+
+    private PreparedPictures Prepare(Texture[] pending, float[] minification, float scale)
+    {
         var rasters = new RasterImage?[pending.Length];
         var made = new (int Width, int Height)?[pending.Length];
         var keeps = new PixelRect[pending.Length];
@@ -176,6 +203,12 @@ public sealed unsafe class TextureCache : IDisposable
             }
         });
 
+        return new PreparedPictures(pending, scale, made, keeps, outlines, pictures, layout, pages, onPage);
+    }
+
+    private void Upload(PreparedPictures batch)
+    {
+        var (pending, scale, made, keeps, outlines, pictures, layout, pages, onPage) = batch;
         var uploaded = new AtlasPage[pages.Length];
         for (var p = 0; p < pages.Length; p++)
         {
@@ -318,11 +351,34 @@ public sealed unsafe class TextureCache : IDisposable
         return texture;
     }
 
+    /// <summary>Pictures rasterised and pages composed for one upload; the pages are native memory until then.</summary>
+    internal sealed record PreparedPictures(
+        Texture[] Pending,
+        float Scale,
+        (int Width, int Height)?[] Made,
+        PixelRect[] Keeps,
+        Vector2[]?[]?[] Outlines,
+        int[] Pictures,
+        AtlasLayout Layout,
+        MipImage[] Pages,
+        ILookup<int, (int Picture, AtlasCell Cell)> OnPage) : IDisposable
+    {
+        /// <summary>Frees the pages not uploaded.</summary>
+        public void Dispose()
+        {
+            for (var p = 0; p < Pages.Length; p++)
+            {
+                Pages[p]?.Dispose();
+                Pages[p] = null!;
+            }
+        }
+    }
+
     /// <summary>
     /// A picture's premultiplied RGBA with its mipmap levels, made off the main thread in native memory, which
     /// goes back to the system as soon as the driver has its copy instead of waiting for a full collection.
     /// </summary>
-    private sealed class MipImage : IDisposable
+    internal sealed class MipImage : IDisposable
     {
         private readonly long _length;
 

@@ -4,6 +4,7 @@ using ParkTrip.Engine.Audio.Synth;
 using ParkTrip.Engine.Desktop.Hosting;
 using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Platform;
+using ParkTrip.Engine.Rendering;
 
 namespace ParkTrip.Composition;
 
@@ -34,15 +35,18 @@ public static class App
         // stand-in, opens the sound library and, for a window, builds the runtime and its first scene: opening a
         // window is a good part of a start, and the first frame waits for both.
         var assets = FindAssets();
+        var firstPictures = new TaskCompletionSource<IReadOnlyList<Texture>>(TaskCreationOptions.RunContinuationsAsynchronously);
         var making = Task.Run(() => options.Headless
             ? AppParts.Make(options, assets, sink, log)
-            : AppParts.MakeWithRuntime(options, scenes, assets, sink, log));
+            : AppParts.MakeWithRuntime(options, scenes, assets, sink, log, runtime => firstPictures.TrySetResult(DesktopWindow.FirstPicturesOf(runtime))));
+        making.ContinueWith(_ => firstPictures.TrySetResult([]), TaskScheduler.Default);
 
         // Clips come from the sound cache or the synthesiser when first asked for. Once the first frame is up,
         // two workers make the rest, so neither the first frame nor the game's own work waits, and a cold start
         // holds no more than two renders at a time (each long one already spreads over the cores).
         using var stopWarming = new CancellationTokenSource();
         var warming = Task.CompletedTask;
+        var startScreenShown = false;
         var plan = new LoopPlan
         {
             Seconds = options.Seconds,
@@ -52,9 +56,19 @@ public static class App
             Dumps = options.Dumps,
             FramePresented = frame =>
             {
+                if (!startScreenShown && making.Result.Runtime is { } runtime && StartScreenSeen(runtime))
+                {
+                    startScreenShown = true;
+                    log.Info("start screen shown " + SinceStart());
+                }
+
                 if (frame == 1)
                 {
-                    LogStartup(log);
+                    if (options.Headless)
+                    {
+                        LogStartup(log);
+                    }
+
                     if (making.Result.Sounds is { } sounds)
                     {
                         warming = Task.Run(() =>
@@ -72,7 +86,7 @@ public static class App
 
         try
         {
-            return RunHost(options, scenes, making, plan, assets, log, cancel);
+            return RunHost(options, scenes, making, firstPictures.Task, plan, assets, log, cancel);
         }
         finally
         {
@@ -88,7 +102,7 @@ public static class App
         }
     }
 
-    private static int RunHost(RunOptions options, SceneCatalog scenes, Task<AppParts> making, LoopPlan plan, string? assets, Log log, CancellationToken cancel)
+    private static int RunHost(RunOptions options, SceneCatalog scenes, Task<AppParts> making, Task<IReadOnlyList<Texture>> firstPictures, LoopPlan plan, string? assets, Log log, CancellationToken cancel)
     {
         if (options.Headless)
         {
@@ -111,7 +125,7 @@ public static class App
                 Speed = options.Speed ?? 1.0,
                 Language = LocaleCode.FromEnvironment(),
                 RasterCacheDirectory = Path.Combine(options.DataDirectory, "pictures"),
-            });
+            }, firstPictures);
         }
         catch (InvalidOperationException ex) when (!making.IsFaulted)
         {
@@ -121,6 +135,14 @@ public static class App
 
         using (window)
         {
+            if (!cancel.IsCancellationRequested)
+            {
+                // The first scene is on screen before its start handlers run in the first frame (the game's brings
+                // the SDK up there, which takes a while).
+                window.ShowLoadedScene();
+                LogStartup(log);
+            }
+
             FrameLoop.Run(window, plan, cancel);
         }
 
@@ -145,12 +167,24 @@ public static class App
     }
 
     /// <summary>How long the start took and what it left resident; start-up benchmarks read this line.</summary>
-    private static void LogStartup(Log log)
+    private static void LogStartup(Log log) => log.Info("first frame shown " + SinceStart());
+
+    /// <summary>
+    /// The game's scene is up and the SDK's veil over its start screen has cleared at least halfway, so a child
+    /// can see it; before that there is the loading screen, then the veil.
+    /// </summary>
+    private static bool StartScreenSeen(Runtime runtime) =>
+        runtime.CurrentSceneIndex == GameScenes.Game
+        && !(Pexo.SDK.UI.Fader.mi_this is Pexo.SDK.UI.Fader fader
+            && (fader.mh_obj ?? fader.SceneObject).ActiveInHierarchy
+            && fader.mh_sprite is { Color.A: > 0.5f });
+
+    private static string SinceStart()
     {
         using var self = System.Diagnostics.Process.GetCurrentProcess();
         var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
-        log.Info("first frame shown " + ms.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after start, "
-            + (self.WorkingSet64 / (1024.0 * 1024.0)).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " MiB resident");
+        return ms.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after start, "
+            + (self.WorkingSet64 / (1024.0 * 1024.0)).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " MiB resident";
     }
 
     /// <summary>When every clip was made and where they came from; start-up benchmarks read this line too.</summary>

@@ -56,16 +56,17 @@ internal sealed class AppParts : IDisposable
 
     /// <summary>
     /// <see cref="Make"/>, then a runtime on a screen of the window's asked size with its resources and scenes
-    /// registered and its first scene loaded, so the window only has to show it.
+    /// registered and its first scene loaded, so the window only has to show it. <paramref name="firstSceneLoaded"/>
+    /// sees the runtime on this worker as soon as that scene is built, before the SDK is installed.
     /// </summary>
-    public static AppParts MakeWithRuntime(RunOptions options, SceneCatalog scenes, string? assets, ILogSink sink, Log log)
+    public static AppParts MakeWithRuntime(RunOptions options, SceneCatalog scenes, string? assets, ILogSink sink, Log log, Action<Runtime>? firstSceneLoaded = null)
     {
         var parts = Begin(options, assets, sink, log);
         try
         {
             var runtime = new Runtime(parts.RuntimeOptions);
             runtime.Screen.SetSize(options.WindowWidth, options.WindowHeight);
-            parts.Prepare(runtime, scenes, assets);
+            parts.Prepare(runtime, scenes, assets, firstSceneLoaded);
             parts.Runtime = runtime;
             return parts;
         }
@@ -76,12 +77,17 @@ internal sealed class AppParts : IDisposable
         }
     }
 
-    /// <summary>Mounts the pictures and sounds, installs the SDK, registers the scenes and loads the first one.</summary>
-    public void Prepare(Runtime runtime, SceneCatalog scenes, string? assets)
+    /// <summary>
+    /// Mounts the pictures and sounds, registers the scenes, loads the first one and installs the SDK's root and
+    /// plugin, which only the first frame's start handlers need: the first scene's pictures can be made ready
+    /// for the window meanwhile.
+    /// </summary>
+    public void Prepare(Runtime runtime, SceneCatalog scenes, string? assets, Action<Runtime>? firstSceneLoaded = null)
     {
         if (assets is not null)
         {
             SvgSprites.Mount(runtime.Resources, Path.Combine(assets, "art"), runtime.Log);
+            SdkSetup.Mount(runtime, assets);
         }
         else
         {
@@ -89,9 +95,10 @@ internal sealed class AppParts : IDisposable
         }
 
         Sounds?.RegisterWith(runtime.Resources);
-        Sdk.Install(runtime);
         scenes.RegisterWith(runtime);
         runtime.LoadScene(GameScenes.Start);
+        firstSceneLoaded?.Invoke(runtime);
+        Sdk.Install(runtime);
     }
 
     /// <summary>Stops the SDK's plugin and the stand-in once the set-up is done (at once when it failed).</summary>
@@ -110,15 +117,19 @@ internal sealed class AppParts : IDisposable
         var sdk = Task.Run(() => SdkSetup.Begin(options, assets, log));
         var sounds = Task.Run(() => assets is null ? null : SoundClipLibrary.Open(
             Path.Combine(assets, "audio"), log, new PcmCache(Path.Combine(options.DataDirectory, "sounds"), log)));
+        // Each of these is mostly its own code being compiled; side by side they keep the first scene sooner.
+        var preferences = Task.Run(() => new FilePreferences(options.DataDirectory, log));
+        var platform = Task.Run(() => PlatformInfo.FromThisMachine(App.BundleIdentifier));
+        var transport = new WaitingTransport(new HttpClientTransport(), ReadyOf(sdk));
         var runtimeOptions = new RuntimeOptions
         {
             Seed = options.Seed,
             LogSink = sink,
             LogLevel = options.LogLevel,
-            Preferences = new FilePreferences(options.DataDirectory, log),
-            Platform = PlatformInfo.FromThisMachine(App.BundleIdentifier),
+            Preferences = preferences.GetAwaiter().GetResult(),
+            Platform = platform.GetAwaiter().GetResult(),
             UrlOpener = new XdgUrlOpener(log),
-            HttpTransport = new WaitingTransport(new HttpClientTransport(), ReadyOf(sdk)),
+            HttpTransport = transport,
             ImageDecoder = new SkiaImageDecoder(),
         };
         return new AppParts(sdk, sounds, runtimeOptions);

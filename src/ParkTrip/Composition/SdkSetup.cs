@@ -22,7 +22,6 @@ internal sealed class SdkSetup : IDisposable
     public const string ConfigFile = "pexo-config.json";
 
     private readonly SdkConfigFile _config;
-    private readonly string? _sdkAssets;
     private readonly string _dataDirectory;
     private readonly int _seed;
     private readonly bool _testAds;
@@ -35,8 +34,7 @@ internal sealed class SdkSetup : IDisposable
         _dataDirectory = options.DataDirectory;
         _seed = options.Seed;
         _testAds = options.TestAds;
-        _sdkAssets = assets is null ? null : Path.Combine(assets, "sdk");
-        _config = _sdkAssets is null ? new SdkConfigFile() : SdkConfigReader.ReadFile(Path.Combine(_sdkAssets, ConfigFile), log);
+        _config = assets is null ? new SdkConfigFile() : SdkConfigReader.ReadFile(Path.Combine(assets, "sdk", ConfigFile), log);
         (_servers, _standIn) = ChooseServers(options, _config, log);
     }
 
@@ -46,15 +44,17 @@ internal sealed class SdkSetup : IDisposable
     /// <summary>Reads the configuration and starts the servers' stand-in if one is needed, without waiting for it.</summary>
     public static SdkSetup Begin(RunOptions options, string? assets, Log log) => new(options, assets, log);
 
-    /// <summary>Registers the SDK's resources, its root template and the desktop plugin with <paramref name="runtime"/>.</summary>
+    /// <summary>Mounts the SDK's texts and pictures from <paramref name="assets"/> in <paramref name="runtime"/>.</summary>
+    public static void Mount(Runtime runtime, string assets)
+    {
+        var sdkAssets = Path.Combine(assets, "sdk");
+        runtime.Resources.MountTextDirectory(sdkAssets);
+        SvgSprites.Mount(runtime.Resources, sdkAssets, runtime.Log);
+    }
+
+    /// <summary>Registers the SDK's root template and the desktop plugin with <paramref name="runtime"/>.</summary>
     public void Install(Runtime runtime)
     {
-        if (_sdkAssets is not null)
-        {
-            runtime.Resources.MountTextDirectory(_sdkAssets);
-            SvgSprites.Mount(runtime.Resources, _sdkAssets, runtime.Log);
-        }
-
         PexoCenterTemplate.Register(runtime, _config, _servers);
         _plugin = DesktopPlugin.Install(runtime, new DesktopPluginOptions
         {

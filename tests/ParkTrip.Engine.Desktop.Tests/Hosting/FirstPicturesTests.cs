@@ -39,6 +39,52 @@ public sealed class FirstPicturesTests : IDisposable
     }
 
     [WindowFact]
+    public void Pictures_listed_while_the_runtime_is_still_being_made_are_ready_before_it_is()
+    {
+        var runtime = Scene("balloon", "sun");
+        var listed = Task.FromResult(DesktopWindow.FirstPicturesOf(runtime));
+        var entriesWhenMade = -1;
+        var making = Task.Run(() =>
+        {
+            // The runtime is handed over only once the window has its pictures from the list alone.
+            WaitFor(() => Entries() == 2);
+            entriesWhenMade = Entries();
+            return runtime;
+        });
+
+        using var window = DesktopWindow.Open(making, new Log(_sink), Settings(), listed);
+        window.RunFrame(null);
+        window.Present();
+
+        Assert.Equal(2, entriesWhenMade);
+        Assert.Equal(2, window.Rasterizer.RasterisedCount);
+        Assert.Equal(1, window.Textures.UploadedCount);
+    }
+
+    [WindowFact]
+    public void The_loaded_scene_is_shown_before_its_first_step_and_started_only_by_it()
+    {
+        var runtime = Scene("balloon", "sun");
+        var counter = runtime.Scene.Create("Counter").AddComponent<StartCounter>();
+        using var window = DesktopWindow.Open(runtime, Settings());
+
+        window.ShowLoadedScene();
+
+        Assert.Equal(0, counter.Starts);
+        Assert.Equal(0, runtime.Clock.FrameCount);
+        Assert.Equal(2, window.Renderer.LastItemCount);
+        Assert.Equal(1, window.Textures.UploadedCount);
+
+        window.RunFrame(null);
+        window.Present();
+
+        Assert.Equal(1, counter.Starts);
+        Assert.Equal(1, runtime.Clock.FrameCount);
+        Assert.Equal(2, window.Rasterizer.RasterisedCount);
+        Assert.Equal(1, window.Textures.UploadedCount);
+    }
+
+    [WindowFact]
     public void A_runtime_that_fails_to_be_made_closes_the_window_and_its_error_comes_through()
     {
         var making = Task.FromException<Runtime>(new FileNotFoundException("no scene"));
@@ -73,6 +119,13 @@ public sealed class FirstPicturesTests : IDisposable
         }
 
         return runtime;
+    }
+
+    private sealed class StartCounter : Engine.Scene.Component
+    {
+        public int Starts { get; private set; }
+
+        protected override void Start() => Starts++;
     }
 
     private int Entries() => Directory.Exists(_cache) ? Directory.GetFiles(_cache, "*.rgba").Length : 0;
