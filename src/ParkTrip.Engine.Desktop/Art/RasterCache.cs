@@ -95,6 +95,7 @@ public sealed class RasterCache
     /// <summary>Reads an entry of <paramref name="path"/> from <paramref name="file"/>; null, with one warning, when damaged.</summary>
     internal RasterImage? Read(Stream file, string path, int width, int height)
     {
+        RasterImage? image = null;
         try
         {
             Span<byte> header = stackalloc byte[12];
@@ -106,18 +107,20 @@ public sealed class RasterCache
                 return Damaged(path, "its header does not match its name");
             }
 
-            var pixels = new byte[width * height * 4];
+            image = new RasterImage(width, height);
             using var inflate = new ZLibStream(file, CompressionMode.Decompress, leaveOpen: true);
-            inflate.ReadExactly(pixels);
+            inflate.ReadExactly(image.Pixels);
             if (inflate.ReadByte() != -1)
             {
+                image.Dispose();
                 return Damaged(path, "it holds more pixels than its size");
             }
 
-            return new RasterImage(width, height, pixels);
+            return image;
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException)
         {
+            image?.Dispose();
             return Damaged(path, ex.Message);
         }
     }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using ParkTrip.Engine.Platform;
 using SkiaSharp;
 using Svg.Skia;
@@ -26,7 +25,8 @@ public sealed class SvgRasterizer
 
     /// <summary>
     /// The picture in <paramref name="svgPath"/> scaled to fill <paramref name="width"/> × <paramref name="height"/>
-    /// pixels, or null (with one log line) when the file is missing or not a picture.
+    /// pixels, or null (with one log line) when the file is missing or not a picture. The caller owns the image
+    /// and disposes of it.
     /// </summary>
     public RasterImage? Rasterize(string svgPath, int width, int height)
     {
@@ -90,6 +90,7 @@ public sealed class SvgRasterizer
             return null;
         }
 
+        RasterImage? image = null;
         try
         {
             using var svg = new SKSvg();
@@ -109,13 +110,12 @@ public sealed class SvgRasterizer
             }
 
             var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            var pixels = new byte[info.BytesSize];
-            var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-            try
+            image = new RasterImage(width, height);
+            using (var surface = SKSurface.Create(info, image.Address, info.RowBytes))
             {
-                using var surface = SKSurface.Create(info, handle.AddrOfPinnedObject(), info.RowBytes);
                 if (surface is null)
                 {
+                    image.Dispose();
                     problem = "no drawing surface of " + width + "x" + height;
                     return null;
                 }
@@ -127,16 +127,13 @@ public sealed class SvgRasterizer
                 canvas.DrawPicture(picture);
                 canvas.Flush();
             }
-            finally
-            {
-                handle.Free();
-            }
 
             problem = "";
-            return new RasterImage(width, height, pixels);
+            return image;
         }
         catch (Exception ex)
         {
+            image?.Dispose();
             problem = ex.GetType().Name + ": " + ex.Message;
             return null;
         }

@@ -172,7 +172,7 @@ internal static class AtlasPixels
     {
         for (var y = 0; y < keep.Height; y++)
         {
-            raster.Pixels.AsSpan((((keep.Y + y) * raster.Width) + keep.X) * 4, keep.Width * 4).CopyTo(into[(y * keep.Width * 4)..]);
+            raster.Pixels.Slice((((keep.Y + y) * raster.Width) + keep.X) * 4, keep.Width * 4).CopyTo(into[(y * keep.Width * 4)..]);
         }
     }
 
@@ -192,7 +192,7 @@ internal static class AtlasPixels
             for (var y = 0; y < cell.Height; y++)
             {
                 var row = pixels.Slice((cell.Y + y) * stride, stride);
-                raster.Pixels.AsSpan((((keep.Y + y) * raster.Width) + keep.X) * 4, keep.Width * 4).CopyTo(row[(cell.X * 4)..]);
+                raster.Pixels.Slice((((keep.Y + y) * raster.Width) + keep.X) * 4, keep.Width * 4).CopyTo(row[(cell.X * 4)..]);
                 Repeat(row, cell.X, x0, cell.X);
                 Repeat(row, cell.X + cell.Width - 1, cell.X + cell.Width, x1);
             }

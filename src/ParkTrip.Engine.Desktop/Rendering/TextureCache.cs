@@ -199,6 +199,7 @@ public sealed unsafe class TextureCache : IDisposable
             // The rasters are copied; letting go of them now keeps one copy of the batch at a time.
             foreach (var (picture, _) in onPage[p])
             {
+                rasters[picture]!.Dispose();
                 rasters[picture] = null;
             }
         });

@@ -65,7 +65,7 @@ public sealed class SvgRasterizerTests : IDisposable
 
         Assert.Equal(1, first.RasterisedCount);
         Assert.Equal(1, again.RasterisedCount);
-        Assert.Equal(drawn.Pixels, cached.Pixels);
+        Assert.Equal(drawn.Pixels.ToArray(), cached.Pixels.ToArray());
         Assert.Equal(320, otherSize.Width);
     }
 
@@ -144,5 +144,5 @@ public sealed class SvgRasterizerTests : IDisposable
     private static string Dot(string colour) =>
         "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"><rect width=\"10\" height=\"10\" fill=\"" + colour + "\"/></svg>";
 
-    private static byte[] Pixel(RasterImage image, int x, int y) => image.Pixels.AsSpan(((y * image.Width) + x) * 4, 4).ToArray();
+    private static byte[] Pixel(RasterImage image, int x, int y) => image.Pixels.Slice(((y * image.Width) + x) * 4, 4).ToArray();
 }

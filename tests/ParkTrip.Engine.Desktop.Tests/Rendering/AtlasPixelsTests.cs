@@ -234,5 +234,5 @@ public sealed class AtlasPixelsTests
 
     private static void Opaque(byte[] pixels, int width, int x, int y) => pixels[(((y * width) + x) * 4) + 3] = 255;
 
-    private static uint Pixel(byte[] pixels, int width, int x, int y) => BitConverter.ToUInt32(pixels, ((y * width) + x) * 4);
+    private static uint Pixel(ReadOnlySpan<byte> pixels, int width, int x, int y) => BitConverter.ToUInt32(pixels.Slice(((y * width) + x) * 4, 4));
 }
