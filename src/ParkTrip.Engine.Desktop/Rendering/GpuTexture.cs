@@ -27,6 +27,9 @@ internal sealed class GpuTexture
     /// <summary>Uploaded pixels per texture pixel (1 for pixel pictures; the raster scale for SVG).</summary>
     public float RasterScale { get; }
 
+    /// <summary>How many times smaller on each side than at <see cref="RasterScale"/> the picture was made (1 for most).</summary>
+    public int Reduction { get; init; } = 1;
+
     /// <summary>True when the picture failed and the magenta "missing" picture stands in.</summary>
     public bool Missing { get; }
 

@@ -23,12 +23,16 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>Largest side of an uploaded texture; beyond it pictures are made smaller.</summary>
     public const int MaxSide = 4096;
 
+    private const int MinReduction = 4;
+    private const int MaxReductionShift = 6;
+
     private readonly SvgRasterizer _rasterizer;
     private readonly Log _log;
     private readonly List<Texture2D> _own = [];
     private readonly List<AtlasPage> _pages = [];
     private readonly List<Texture> _pending = [];
     private readonly List<float> _pendingMinification = [];
+    private readonly List<int> _pendingReduction = [];
     private Texture2D _missing;
     private long _frame;
     private bool _disposed;
@@ -77,29 +81,47 @@ public sealed unsafe class TextureCache : IDisposable
     public static float ScaleForWindowHeight(int height) => MathF.Max(0.25f, MathF.Ceiling(height / 200f * 4f) / 4f);
 
     /// <summary>
-    /// True when <paramref name="texture"/> has no usable upload for the current scale, or sits on a shared page
-    /// while drawn at <paramref name="minification"/> texels per window pixel, smaller than the page's levels serve.
+    /// True when <paramref name="texture"/> has no usable upload for the current scale, is drawn by a sprite at
+    /// <paramref name="authored"/> texels per window pixel (see <see cref="Reduction"/>) larger than its raster
+    /// was made for, or sits on a shared page while drawn at <paramref name="minification"/> texels per window
+    /// pixel, smaller than the page's levels serve (both counted against its full raster).
     /// </summary>
-    internal bool NeedsWork(Texture texture, float minification = 0f) =>
+    internal bool NeedsWork(Texture texture, float minification = 0f, float authored = 0f) =>
         texture.BackendHandle is not GpuTexture gpu || gpu.Owner != this
-        || (IsSvg(texture) && !gpu.Missing && RasterScale > gpu.RasterScale * RegrowFactor)
-        || (gpu.Page is { Shared: true } && minification > AtlasPacker.MaxMinification);
+        || (IsSvg(texture) && !gpu.Missing && (RasterScale > gpu.RasterScale * RegrowFactor || (authored > 0f && authored * RegrowFactor < gpu.Reduction)))
+        || (gpu.Page is { Shared: true } && minification > AtlasPacker.MaxMinification * gpu.Reduction);
+
+    /// <summary>
+    /// How many times smaller on each side than its full raster a picture is made when its sprite draws it at
+    /// <paramref name="authored"/> texels per window pixel, at the sprite's own size before the scale of its
+    /// objects (or as drawn, when that is larger): the largest power of two up to that, so each texel still
+    /// covers at most one window pixel. Sprites of the service screens are made many times smaller than their
+    /// pictures' own size; rasterised whole, four of them held about 9 MiB of texture for a few hundred pixels.
+    /// Pictures drawn less than <see cref="MinReduction"/> times smaller keep their whole raster and look
+    /// exactly as before: their mip levels serve them.
+    /// </summary>
+    internal static int Reduction(float authored) =>
+        authored < MinReduction ? 1 : 1 << Math.Min(MaxReductionShift, (int)MathF.Log2(authored));
 
     /// <summary>
     /// Queues a texture for <see cref="UploadPending"/>, drawn at <paramref name="minification"/> texels per
-    /// window pixel (the most of the frame counts); repeated textures are queued once.
+    /// window pixel by a sprite made at <paramref name="authored"/> (the most of the frame counts for the first,
+    /// the least for the second; 0 when unknown); repeated textures are queued once.
     /// </summary>
-    internal void Queue(Texture texture, float minification = 0f)
+    internal void Queue(Texture texture, float minification = 0f, float authored = 0f)
     {
+        var reduction = Reduction(authored);
         var at = _pending.IndexOf(texture);
         if (at < 0)
         {
             _pending.Add(texture);
             _pendingMinification.Add(minification);
+            _pendingReduction.Add(reduction);
         }
         else
         {
             _pendingMinification[at] = MathF.Max(_pendingMinification[at], minification);
+            _pendingReduction[at] = Math.Min(_pendingReduction[at], reduction);
         }
     }
 
@@ -114,9 +136,10 @@ public sealed unsafe class TextureCache : IDisposable
             return;
         }
 
-        var batch = Prepare(_pending.ToArray(), _pendingMinification.ToArray(), RasterScale);
+        var batch = Prepare(_pending.ToArray(), _pendingMinification.ToArray(), _pendingReduction.ToArray(), RasterScale);
         _pending.Clear();
         _pendingMinification.Clear();
+        _pendingReduction.Clear();
         Upload(batch);
     }
 
@@ -125,7 +148,7 @@ public sealed unsafe class TextureCache : IDisposable
     /// raster size would, on any thread; <see cref="Adopt"/> uploads the result on the window's thread.
     /// </summary>
     internal PreparedPictures Prepare(IReadOnlyList<Texture> textures, float scale) =>
-        Prepare([.. textures], new float[textures.Count], scale);
+        Prepare([.. textures], new float[textures.Count], [.. textures.Select(_ => 1)], scale);
 
     /// <summary>
     /// Uploads what <see cref="Prepare(IReadOnlyList{Texture}, float)"/> made, unless it was made for another
@@ -144,8 +167,9 @@ public sealed unsafe class TextureCache : IDisposable
         }
     }
 
-    private PreparedPictures Prepare(Texture[] pending, float[] minification, float scale)
+    private PreparedPictures Prepare(Texture[] pending, float[] drawn, int[] reduction, float scale)
     {
+        var minification = drawn.Select((m, i) => m / reduction[i]).ToArray();
         var rasters = new RasterImage?[pending.Length];
         var made = new (int Width, int Height)?[pending.Length];
         var keeps = new PixelRect[pending.Length];
@@ -155,7 +179,7 @@ public sealed unsafe class TextureCache : IDisposable
             var t = pending[i];
             if (!HasPixels(t) && IsSvg(t))
             {
-                var (w, h) = RasterSize(t, scale);
+                var (w, h) = RasterSize(t, scale / reduction[i]);
                 rasters[i] = _rasterizer.Rasterize(t.Source, w, h);
                 if (rasters[i] is { } raster)
                 {
@@ -204,12 +228,12 @@ public sealed unsafe class TextureCache : IDisposable
             }
         });
 
-        return new PreparedPictures(pending, scale, made, keeps, outlines, pictures, layout, pages, onPage);
+        return new PreparedPictures(pending, scale, reduction, made, keeps, outlines, pictures, layout, pages, onPage);
     }
 
     private void Upload(PreparedPictures batch)
     {
-        var (pending, scale, made, keeps, outlines, pictures, layout, pages, onPage) = batch;
+        var (pending, scale, reduction, made, keeps, outlines, pictures, layout, pages, onPage) = batch;
         var uploaded = new AtlasPage[pages.Length];
         for (var p = 0; p < pages.Length; p++)
         {
@@ -228,7 +252,7 @@ public sealed unsafe class TextureCache : IDisposable
             var page = uploaded[cell.Page];
             var (width, height) = made[i]!.Value;
             var window = PictureWindow.Of(keeps[i], width, height, cell, page.Handle.Width, page.Handle.Height);
-            Replace(pending[i], new GpuTexture(this, page.Handle, scale, missing: false, page, window, width, height, outlines[i]));
+            Replace(pending[i], new GpuTexture(this, page.Handle, scale, missing: false, page, window, width, height, outlines[i]) { Reduction = reduction[i] });
         }
 
         for (var i = 0; i < pending.Length; i++)
@@ -356,6 +380,7 @@ public sealed unsafe class TextureCache : IDisposable
     internal sealed record PreparedPictures(
         Texture[] Pending,
         float Scale,
+        int[] Reduction,
         (int Width, int Height)?[] Made,
         PixelRect[] Keeps,
         Vector2[]?[]?[] Outlines,

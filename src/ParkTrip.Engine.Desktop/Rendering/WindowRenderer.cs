@@ -93,10 +93,13 @@ public sealed class WindowRenderer
                     continue;
                 }
 
+                // The sprite's own size, without the scale of its objects that animations change, so that a
+                // growing sprite is not made again and again; no smaller than drawn, for objects scaled up.
                 var minification = Minification(sprites[i], toWindow);
-                if (_textures.NeedsWork(texture, minification))
+                var authored = MathF.Min(minification, Minification(toWindow, sprites[i]));
+                if (_textures.NeedsWork(texture, minification, authored))
                 {
-                    _textures.Queue(texture, minification);
+                    _textures.Queue(texture, minification, authored);
                 }
             }
         }
@@ -234,7 +237,7 @@ public sealed class WindowRenderer
         if (!quad.Sliced)
         {
             if (gpu.Outlines is { } levels && src.X == 0f && src.Y == 0f && src.Width == texture.Width && src.Height == texture.Height
-                && SampledLevel(Minification(m, quad)) is var level && level < levels.Length && levels[level] is { } outline)
+                && SampledLevel(Minification(m, quad) / gpu.Reduction) is var level && level < levels.Length && levels[level] is { } outline)
             {
                 // Only inside the outline can anything show at this size: the rest of the quad would be transparent.
                 if (outline.Length > 0)

@@ -120,6 +120,51 @@ public sealed class TextureUploadTests
         }
     }
 
+    [WindowFact]
+    public void A_sprite_made_far_smaller_than_its_picture_gets_a_smaller_raster_until_a_larger_one_needs_the_whole()
+    {
+        Texture? balloon = null;
+        Scene.SceneObject? tiny = null;
+        Scene.SceneObject? grown = null;
+        Scene.SceneObject? whole = null;
+        using var run = new WindowRun(r =>
+        {
+            Camera(r);
+            balloon = SvgSprites.Load(TestArt.File("balloon"), r.Log).Texture;
+            tiny = Show(r, "Tiny", Sprite.Create(balloon, new Vector2(0.5f, 0.5f), pixelsPerUnit: 1000f), 1f);
+            grown = Show(r, "Grown", Sprite.Create(balloon, new Vector2(0.5f, 0.5f), pixelsPerUnit: 1000f), 10f);
+            whole = Show(r, "Whole", Sprite.Create(balloon, new Vector2(0.5f, 0.5f)), 1f);
+            grown.SetActive(false);
+            whole.SetActive(false);
+        });
+        run.RunAndCapture(2);
+        var small = (GpuTexture)balloon!.BackendHandle!;
+        Assert.Equal(8, small.Reduction);
+        var full = TextureCache.RasterSize(balloon, small.RasterScale).Width;
+        Assert.InRange(small.RasterWidth, (full / 8) - 1, (full / 8) + 1);
+
+        // An object scaled up draws the same sprite large: no smaller raster than it shows.
+        tiny!.SetActive(false);
+        grown!.SetActive(true);
+        run.RunAndCapture(2);
+        Assert.Equal(1, ((GpuTexture)balloon.BackendHandle!).Reduction);
+
+        grown.SetActive(false);
+        whole!.SetActive(true);
+        run.RunAndCapture(2);
+        var large = (GpuTexture)balloon.BackendHandle!;
+        Assert.Equal(1, large.Reduction);
+        Assert.Equal(full, large.RasterWidth);
+    }
+
+    private static Scene.SceneObject Show(Runtime runtime, string name, Sprite sprite, float scale)
+    {
+        var o = runtime.Scene.Create(name);
+        o.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        o.AddComponent<SpriteRenderer>().Sprite = sprite;
+        return o;
+    }
+
     private static void ResizeTo(WindowRun run, int width, int height)
     {
         Raylib.SetWindowSize(width, height);
