@@ -360,7 +360,7 @@ public sealed unsafe class TextureCache : IDisposable
 
     private static Texture2D UploadRgba(MipImage image)
     {
-        var texture = Raylib.LoadTextureFromImage(new Image
+        var texture = (image.Levels > 1 ? MipUpload.Load(image.Data, image.Width, image.Height, image.Levels) : null) ?? Raylib.LoadTextureFromImage(new Image
         {
             Data = image.Data,
             Width = image.Width,

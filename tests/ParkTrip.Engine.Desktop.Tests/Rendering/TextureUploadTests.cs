@@ -157,6 +157,35 @@ public sealed class TextureUploadTests
         Assert.Equal(full, large.RasterWidth);
     }
 
+    [WindowFact]
+    public void A_picture_drawn_far_smaller_than_its_pixels_samples_its_smaller_levels()
+    {
+        // Black and white pixels in turn: every level past the base is grey, so only a complete chain at the
+        // right places draws grey; the base alone, or an incomplete texture, draws black or white.
+        const int side = 256;
+        var pixels = new byte[side * side * 4];
+        for (var i = 0; i < side * side; i++)
+        {
+            var white = ((i % side) + (i / side)) % 2 == 0 ? (byte)255 : (byte)0;
+            pixels[(i * 4) + 0] = white;
+            pixels[(i * 4) + 1] = white;
+            pixels[(i * 4) + 2] = white;
+            pixels[(i * 4) + 3] = 255;
+        }
+
+        using var run = new WindowRun(r =>
+        {
+            Camera(r);
+            // 2.56 world units of 360 pixels each, drawn 64 pixels wide: a quarter of a texel per pixel and less.
+            Show(r, "Checks", Sprite.Create(new Texture("checks", side, side, pixels), new Vector2(0.5f, 0.5f)), 64f / (2.56f * 360f));
+        });
+        var c = run.RunAndCapture(2)[640, 360];
+
+        Assert.InRange(c.Red, 90, 165);
+        Assert.InRange(c.Green, 90, 165);
+        Assert.InRange(c.Blue, 90, 165);
+    }
+
     private static Scene.SceneObject Show(Runtime runtime, string name, Sprite sprite, float scale)
     {
         var o = runtime.Scene.Create(name);
