@@ -64,7 +64,7 @@ public sealed class OwnAdsWindowTests
             var bannerShot = Capture(window, 40, "banner", width, height);
             SaveZoomed(bannerShot, Pixel(banner.mh_spRenBackground!, new Vector2(0f, banner.m_bannerHeight / 2f), layouts, width, height), (int)(BannerPixels * 7f), (int)(BannerPixels * 1.4f), "banner-zoom-" + width + "x" + height);
             var install = Pixel(banner.mh_spRenButtonInstall!, new Vector2(-0.5f * banner.m_bannerHeight, 0.1f * banner.m_bannerHeight), layouts, width, height);
-            Assert.True(IsBlue(bannerShot.GetPixel(install.X, install.Y)), "install badge at " + install + " is " + bannerShot.GetPixel(install.X, install.Y));
+            Assert.True(IsBlue(At(bannerShot, install)), "install badge at " + install + " is " + At(bannerShot, install));
 
             banner.Hide();
             PexoAds.mi_this.BannerSetFon(false);
@@ -73,7 +73,7 @@ public sealed class OwnAdsWindowTests
             var interShot = Capture(window, 200, "interstitial", width, height);
             var button = portrait ? inter.mh_spRenButtonInstallPortrait! : inter.mh_spRenButtonInstallLandscape!;
             var buttonAt = Pixel(button, new Vector2(0f, portrait ? -0.05f : -0.12f), layouts, width, height);
-            Assert.True(IsBlue(interShot.GetPixel(buttonAt.X, buttonAt.Y)), "install button at " + buttonAt + " is " + interShot.GetPixel(buttonAt.X, buttonAt.Y));
+            Assert.True(IsBlue(At(interShot, buttonAt)), "install button at " + buttonAt + " is " + At(interShot, buttonAt));
             Assert.False(inter._isCountdown);
 
             inter.OnClick(inter.mh_boxButtonClosed!.SceneObject.GetComponent<ButtonAdUnits>()!);
@@ -84,7 +84,7 @@ public sealed class OwnAdsWindowTests
             // Below the digit, inside the rim.
             var radius = reward.mh_spRenButtonClosed!.Sprite!.WorldSize.X / 2f;
             var timer = Pixel(reward.mh_spRenButtonClosed, new Vector2(0f, -0.7f * radius), layouts, width, height);
-            var face = rewardShot.GetPixel(timer.X, timer.Y);
+            var face = At(rewardShot, timer);
             Assert.True(face.Red + face.Green + face.Blue < 300, "close button face at " + timer + " is " + face);
             Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error && !l.Text.StartsWith("Layouts: ", StringComparison.Ordinal));
         }
@@ -153,6 +153,13 @@ public sealed class OwnAdsWindowTests
     }
 
     private static bool IsBlue(SKColor c) => c.Blue > 180 && c.Blue > c.Red + 80;
+
+    /// <summary>A pixel of a screenshot; the decoder reads past the picture's edge unchecked, so this checks first.</summary>
+    private static SKColor At(SKBitmap shot, (int X, int Y) p)
+    {
+        Assert.True(p.X >= 0 && p.Y >= 0 && p.X < shot.Width && p.Y < shot.Height, p + " lies outside the " + shot.Width + "x" + shot.Height + " screenshot");
+        return shot.GetPixel(p.X, p.Y);
+    }
 
     private static async Task<(Texture Icon, Texture Screen, Texture BannerScreen)> DownloadAsync(bool portrait)
     {
