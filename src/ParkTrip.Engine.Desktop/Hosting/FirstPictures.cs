@@ -10,16 +10,15 @@ namespace ParkTrip.Engine.Desktop.Hosting;
 /// </summary>
 internal static class FirstPictures
 {
-    /// <summary>The SVG pictures that <paramref name="runtime"/>'s scene shows now, each once.</summary>
+    /// <summary>The SVG pictures that <paramref name="runtime"/>'s scene draws now, each once, as its draw lists have them.</summary>
     public static IReadOnlyList<Texture> Of(Runtime runtime)
     {
         var textures = new List<Texture>();
-        foreach (var obj in runtime.Scene.All())
+        foreach (var list in runtime.Graphics.BuildDrawLists())
         {
-            foreach (var renderer in obj.GetComponents<SpriteRenderer>())
+            foreach (var sprite in list.Sprites)
             {
-                if (renderer.IsActiveAndEnabled
-                    && renderer.Sprite?.Texture is { Pixels: null, BackendHandle: null } texture
+                if (sprite.Texture is { Pixels: null, BackendHandle: null } texture
                     && texture.Source.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)
                     && !textures.Contains(texture))
                 {
