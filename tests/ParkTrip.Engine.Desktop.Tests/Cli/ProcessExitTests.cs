@@ -22,30 +22,19 @@ public sealed class ProcessExitTests : IDisposable
     public async Task A_stop_signal_shuts_down_cleanly_leaving_no_servers_log_behind(string signal)
     {
         using var game = Start(["--headless", "--speed", "1", "--data-dir", _folder]);
-        var stderr = new System.Text.StringBuilder();
-        var firstFrame = new TaskCompletionSource();
-        game.ErrorDataReceived += (_, e) =>
+        try
         {
-            lock (stderr)
-            {
-                stderr.AppendLine(e.Data);
-            }
-
-            if (e.Data?.Contains("first frame shown", StringComparison.Ordinal) == true)
-            {
-                firstFrame.TrySetResult();
-            }
-        };
-        game.BeginErrorReadLine();
-        await firstFrame.Task.WaitAsync(TimeSpan.FromSeconds(60));
-
-        using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-        {
-            await kill.WaitForExitAsync();
+            await StopWithSignal(game, signal);
         }
-
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        await game.WaitForExitAsync(timeout.Token);
+        finally
+        {
+            // A game that ignored the signal would run on for good after the test.
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+                await game.WaitForExitAsync();
+            }
+        }
 
         Assert.Equal(0, game.ExitCode);
         Assert.True(File.Exists(Path.Combine(_folder, "prefs.json")));
@@ -99,6 +88,44 @@ public sealed class ProcessExitTests : IDisposable
 
         Assert.Equal(4, run.ExitCode);
         Assert.Contains("the window could not be opened", run.Errors, StringComparison.Ordinal);
+    }
+
+    /// <summary>Waits for the game's first frame, sends it the signal and waits for it to exit; a minute each at most.</summary>
+    private static async Task StopWithSignal(Process game, string signal)
+    {
+        var stderr = new System.Text.StringBuilder();
+        var firstFrame = new TaskCompletionSource();
+        game.ErrorDataReceived += (_, e) =>
+        {
+            lock (stderr)
+            {
+                stderr.AppendLine(e.Data);
+            }
+
+            if (e.Data?.Contains("first frame shown", StringComparison.Ordinal) == true)
+            {
+                firstFrame.TrySetResult();
+            }
+        };
+        game.BeginErrorReadLine();
+        try
+        {
+            await firstFrame.Task.WaitAsync(TimeSpan.FromSeconds(60));
+            using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                await kill.WaitForExitAsync();
+            }
+
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await game.WaitForExitAsync(timeout.Token);
+        }
+        catch (Exception ex) when (ex is TimeoutException or OperationCanceledException)
+        {
+            lock (stderr)
+            {
+                throw new TimeoutException("the game did not stop on SIG" + signal + "; it wrote:\n" + stderr, ex);
+            }
+        }
     }
 
     /// <summary>
