@@ -27,7 +27,7 @@ internal sealed class GpuTexture
     /// <summary>Uploaded pixels per texture pixel (1 for pixel pictures; the raster scale for SVG).</summary>
     public float RasterScale { get; }
 
-    /// <summary>How many times smaller on each side than at <see cref="RasterScale"/> the picture was made (1 for most).</summary>
+    /// <summary>How many times smaller on each side than its whole raster or its own pixels the picture was uploaded (1 for most).</summary>
     public int Reduction { get; init; } = 1;
 
     /// <summary>True when the picture failed and the magenta "missing" picture stands in.</summary>

@@ -88,7 +88,8 @@ public sealed unsafe class TextureCache : IDisposable
     /// </summary>
     internal bool NeedsWork(Texture texture, float minification = 0f, float authored = 0f) =>
         texture.BackendHandle is not GpuTexture gpu || gpu.Owner != this
-        || (IsSvg(texture) && !gpu.Missing && (RasterScale > gpu.RasterScale * RegrowFactor || (authored > 0f && authored * RegrowFactor < gpu.Reduction)))
+        || (!gpu.Missing && authored > 0f && Texels(texture, authored) * RegrowFactor < gpu.Reduction)
+        || (IsSvg(texture) && !gpu.Missing && RasterScale > gpu.RasterScale * RegrowFactor)
         || (gpu.Page is { Shared: true } && minification > AtlasPacker.MaxMinification * gpu.Reduction);
 
     /// <summary>
@@ -110,7 +111,7 @@ public sealed unsafe class TextureCache : IDisposable
     /// </summary>
     internal void Queue(Texture texture, float minification = 0f, float authored = 0f)
     {
-        var reduction = Reduction(authored);
+        var reduction = Reduction(Texels(texture, authored));
         var at = _pending.IndexOf(texture);
         if (at < 0)
         {
@@ -260,12 +261,15 @@ public sealed unsafe class TextureCache : IDisposable
             var t = pending[i];
             if (HasPixels(t))
             {
+                // Drawn far smaller than its pixels, a picture needs only its smaller levels, which sample as
+                // the whole chain would at that size.
                 using var image = new MipImage(t.Width, t.Height);
                 Premultiply(t.Pixels!, image.Base);
                 image.MakeLevels();
-                var handle = UploadRgba(image);
+                var skip = Math.Min(image.Levels - 1, BitOperations.Log2((uint)reduction[i]));
+                var handle = UploadRgba(image, skip);
                 _own.Add(handle);
-                Replace(t, new GpuTexture(this, handle, 1f, missing: false));
+                Replace(t, new GpuTexture(this, handle, 1f, missing: false) { Reduction = 1 << skip });
             }
             else if (made[i] is null)
             {
@@ -334,6 +338,12 @@ public sealed unsafe class TextureCache : IDisposable
         return ((int)MathF.Ceiling(w * fit), (int)MathF.Ceiling(h * fit));
     }
 
+    /// <summary>
+    /// Texels per window pixel of <paramref name="texture"/> itself, from <paramref name="svgTexels"/> counted as
+    /// for a picture rasterised at <see cref="RasterScale"/>: pixel pictures are uploaded at their own size.
+    /// </summary>
+    private float Texels(Texture texture, float svgTexels) => HasPixels(texture) ? svgTexels / RasterScale : svgTexels;
+
     private static bool HasPixels(Texture t) => t.Pixels is not null && t.Width > 0 && t.Height > 0;
 
     /// <summary>Hands a texture its new copy and lets go of the old one (a page goes with its last picture).</summary>
@@ -358,14 +368,19 @@ public sealed unsafe class TextureCache : IDisposable
         texture.BackendHandle = gpu;
     }
 
-    private static Texture2D UploadRgba(MipImage image)
+    /// <summary>Uploads <paramref name="image"/> from its level <paramref name="skip"/> down.</summary>
+    private static Texture2D UploadRgba(MipImage image, int skip = 0)
     {
-        var texture = (image.Levels > 1 ? MipUpload.Load(image.Data, image.Width, image.Height, image.Levels) : null) ?? Raylib.LoadTextureFromImage(new Image
+        var data = image.Data + MipChain.Length(image.Width, image.Height, 4, skip);
+        var width = Math.Max(1, image.Width >> skip);
+        var height = Math.Max(1, image.Height >> skip);
+        var levels = image.Levels - skip;
+        var texture = (levels > 1 ? MipUpload.Load(data, width, height, levels) : null) ?? Raylib.LoadTextureFromImage(new Image
         {
-            Data = image.Data,
-            Width = image.Width,
-            Height = image.Height,
-            Mipmaps = image.Levels,
+            Data = data,
+            Width = width,
+            Height = height,
+            Mipmaps = levels,
             Format = PixelFormat.UncompressedR8G8B8A8,
         });
 

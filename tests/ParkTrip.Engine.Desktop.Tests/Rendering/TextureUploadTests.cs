@@ -173,17 +173,27 @@ public sealed class TextureUploadTests
             pixels[(i * 4) + 3] = 255;
         }
 
+        var scaled = new Texture("scaled", side, side, pixels);
+        var small = new Texture("small", side, side, pixels);
         using var run = new WindowRun(r =>
         {
             Camera(r);
-            // 2.56 world units of 360 pixels each, drawn 64 pixels wide: a quarter of a texel per pixel and less.
-            Show(r, "Checks", Sprite.Create(new Texture("checks", side, side, pixels), new Vector2(0.5f, 0.5f)), 64f / (2.56f * 360f));
+            // 2.56 world units of 360 pixels each, drawn 64 pixels wide: four texels per pixel; once by an object
+            // scaled down, once by a sprite made that small, which needs no more than the levels from 64 pixels.
+            Show(r, "Scaled", Sprite.Create(scaled, new Vector2(0.5f, 0.5f)), 64f / (2.56f * 360f)).Transform.LocalPosition = new Vector3(-0.5f, 0f, 0f);
+            Show(r, "Small", Sprite.Create(small, new Vector2(0.5f, 0.5f), pixelsPerUnit: 2.56f * 360f * 100f / 64f), 1f).Transform.LocalPosition = new Vector3(0.5f, 0f, 0f);
         });
-        var c = run.RunAndCapture(2)[640, 360];
+        var shot = run.RunAndCapture(2);
 
-        Assert.InRange(c.Red, 90, 165);
-        Assert.InRange(c.Green, 90, 165);
-        Assert.InRange(c.Blue, 90, 165);
+        Assert.Equal(side, ((GpuTexture)scaled.BackendHandle!).Handle.Width);
+        Assert.Equal(side / 4, ((GpuTexture)small.BackendHandle!).Handle.Width);
+        foreach (var x in new[] { 460, 820 })
+        {
+            var c = shot[x, 360];
+            Assert.InRange(c.Red, 90, 165);
+            Assert.InRange(c.Green, 90, 165);
+            Assert.InRange(c.Blue, 90, 165);
+        }
     }
 
     private static Scene.SceneObject Show(Runtime runtime, string name, Sprite sprite, float scale)
