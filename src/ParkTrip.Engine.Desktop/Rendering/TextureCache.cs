@@ -55,25 +55,26 @@ public sealed unsafe class TextureCache : IDisposable
     /// </summary>
     public int IdleFramesBeforeRelease { get; set; } = 1800;
 
+    /// <summary>
+    /// Texels of new pictures one frame brings from which it counts as showing a new screen: such a frame first
+    /// lets go of the pages it does not draw from, so that the screen it replaces does not stay resident beside
+    /// it, and beside its pages in the making, until the idle release.
+    /// </summary>
+    public long NewScreenTexels { get; set; } = 1L << 20;
+
     /// <summary>Starts a frame: pages no sprite drew from for <see cref="IdleFramesBeforeRelease"/> frames are let go.</summary>
     internal void StartFrame()
     {
         _frame++;
-        for (var i = _pages.Count - 1; i >= 0; i--)
+        ReleasePages(page => _frame - page.LastDrawn > IdleFramesBeforeRelease);
+    }
+
+    /// <summary>Counts <paramref name="texture"/>, which needs no work, as drawn in this frame.</summary>
+    internal void MarkDrawn(Texture texture)
+    {
+        if (texture.BackendHandle is GpuTexture { Page: { } page } gpu && gpu.Owner == this)
         {
-            var page = _pages[i];
-            if (_frame - page.LastDrawn <= IdleFramesBeforeRelease)
-            {
-                continue;
-            }
-
-            foreach (var picture in page.Pictures)
-            {
-                picture.BackendHandle = null;
-            }
-
-            Raylib.UnloadTexture(page.Handle);
-            _pages.RemoveAt(i);
+            page.LastDrawn = _frame;
         }
     }
 
@@ -135,6 +136,21 @@ public sealed unsafe class TextureCache : IDisposable
         if (_pending.Count == 0)
         {
             return;
+        }
+
+        var texels = 0L;
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            if (!HasPixels(_pending[i]) && IsSvg(_pending[i]))
+            {
+                var (w, h) = RasterSize(_pending[i], RasterScale / _pendingReduction[i]);
+                texels += (long)w * h;
+            }
+        }
+
+        if (texels >= NewScreenTexels)
+        {
+            ReleasePages(page => page.LastDrawn < _frame);
         }
 
         var batch = Prepare(_pending.ToArray(), _pendingMinification.ToArray(), _pendingReduction.ToArray(), RasterScale);
@@ -325,6 +341,27 @@ public sealed unsafe class TextureCache : IDisposable
         if (_missing.Id != 0)
         {
             Raylib.UnloadTexture(_missing);
+        }
+    }
+
+    /// <summary>Lets go of the pages <paramref name="release"/> picks; their pictures are made again from the picture cache when drawn next.</summary>
+    private void ReleasePages(Func<AtlasPage, bool> release)
+    {
+        for (var i = _pages.Count - 1; i >= 0; i--)
+        {
+            var page = _pages[i];
+            if (!release(page))
+            {
+                continue;
+            }
+
+            foreach (var picture in page.Pictures)
+            {
+                picture.BackendHandle = null;
+            }
+
+            Raylib.UnloadTexture(page.Handle);
+            _pages.RemoveAt(i);
         }
     }
 

@@ -101,6 +101,10 @@ public sealed class WindowRenderer
                 {
                     _textures.Queue(texture, minification, authored);
                 }
+                else
+                {
+                    _textures.MarkDrawn(texture);
+                }
             }
         }
 

@@ -120,6 +120,48 @@ public sealed class TextureUploadTests
         }
     }
 
+    [WindowTheory]
+    [InlineData(1L, false)]
+    [InlineData(long.MaxValue, true)]
+    public void A_frame_bringing_a_new_screen_lets_go_of_the_pages_it_does_not_draw_from(long newScreenTexels, bool oldStays)
+    {
+        Texture? balloon = null;
+        Texture? star = null;
+        Scene.SceneObject? old = null;
+        Scene.SceneObject? next = null;
+        Scene.SceneObject? shown = null;
+        using var run = new WindowRun(r =>
+        {
+            Camera(r);
+            var sprite = SvgSprites.Load(TestArt.File("balloon"), r.Log);
+            balloon = sprite.Texture;
+            old = Show(r, "Old", sprite, 1f);
+            var kept = SvgSprites.Load(TestArt.File("star"), r.Log);
+            star = kept.Texture;
+            shown = Show(r, "Kept", kept, 0.5f);
+            shown.SetActive(false);
+            next = Show(r, "Next", SvgSprites.Load(TestArt.File("sun"), r.Log), 1f);
+            next.SetActive(false);
+        });
+        run.Window.Textures.NewScreenTexels = newScreenTexels;
+        run.RunAndCapture(2);
+        Assert.NotNull(balloon!.BackendHandle);
+
+        // On a page of its own, made a frame later.
+        shown!.SetActive(true);
+        run.RunAndCapture(2);
+        var keptBefore = star!.BackendHandle;
+
+        old!.SetActive(false);
+        next!.SetActive(true);
+        run.RunAndCapture(1);
+
+        // What the frame still draws keeps its page as it was.
+        Assert.Same(keptBefore, star.BackendHandle);
+        Assert.Equal(oldStays, balloon.BackendHandle is not null);
+        Assert.Equal(oldStays ? 3 : 2, run.Window.Textures.UploadedCount);
+    }
+
     [WindowFact]
     public void A_sprite_made_far_smaller_than_its_picture_gets_a_smaller_raster_until_a_larger_one_needs_the_whole()
     {
