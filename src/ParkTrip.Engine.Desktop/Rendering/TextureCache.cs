@@ -89,7 +89,7 @@ public sealed unsafe class TextureCache : IDisposable
     /// </summary>
     internal bool NeedsWork(Texture texture, float minification = 0f, float authored = 0f) =>
         texture.BackendHandle is not GpuTexture gpu || gpu.Owner != this
-        || (!gpu.Missing && authored > 0f && Texels(texture, authored) * RegrowFactor < gpu.Reduction)
+        || (gpu.Reduction > 1 && authored > 0f && Texels(texture, authored) * RegrowFactor < gpu.Reduction)
         || (IsSvg(texture) && !gpu.Missing && RasterScale > gpu.RasterScale * RegrowFactor)
         || (gpu.Page is { Shared: true } && minification > AtlasPacker.MaxMinification * gpu.Reduction);
 

@@ -197,6 +197,11 @@ public sealed class TextureUploadTests
         var large = (GpuTexture)balloon.BackendHandle!;
         Assert.Equal(1, large.Reduction);
         Assert.Equal(full, large.RasterWidth);
+
+        // Drawn larger than its whole raster, it has nothing more to gain and keeps its upload.
+        whole.Transform.LocalScale = new Vector3(3f, 3f, 1f);
+        run.RunAndCapture(3);
+        Assert.Same(large, balloon.BackendHandle);
     }
 
     [WindowFact]
