@@ -16,9 +16,17 @@ public sealed class WindowRenderer
     /// <summary>Segments of the round joins between line pieces.</summary>
     private const int JoinSegments = 10;
 
+    /// <summary>
+    /// Window pixels added around every item's box before items are tested for overlap: a pixel is drawn when
+    /// its centre (or, multisampled, one of its samples) lies inside, so a box of the exact corners would do;
+    /// the margin keeps rounding from ever mattering.
+    /// </summary>
+    private const float BoxMargin = 1f;
+
     private readonly TextureCache _textures;
     private readonly DesktopFonts _fonts;
     private readonly BatchCounter _batch = new();
+    private readonly BatchPlan _plan = new();
 
     public WindowRenderer(TextureCache textures, DesktopFonts fonts)
     {
@@ -31,6 +39,12 @@ public sealed class WindowRenderer
 
     /// <summary>Items drawn in the last frame (sprites, glyphs and line pieces).</summary>
     public int LastItemCount { get; private set; }
+
+    /// <summary>
+    /// True (the default) when items that do not overlap may be drawn out of list order to share draw calls;
+    /// false draws in list order, which changes no pixel, only the calls.
+    /// </summary>
+    public bool Batches { get; set; } = true;
 
     /// <summary>Draw calls the last frame sent to the driver.</summary>
     public int LastDrawCalls => _batch.DrawCalls;
@@ -157,7 +171,8 @@ public sealed class WindowRenderer
 
         var toWindow = WorldToWindow(camera, height);
         var items = list.Items;
-        for (var i = 0; i < items.Length; i++)
+        Plan(list, toWindow);
+        foreach (var i in _plan.Order)
         {
             var item = items[i];
             switch (item.Kind)
@@ -178,6 +193,87 @@ public sealed class WindowRenderer
         Raylib.EndScissorMode();
         _batch.Flushed();
         return items.Length;
+    }
+
+    /// <summary>Orders the camera's items into runs of one texture each (see <see cref="BatchPlan"/>).</summary>
+    private void Plan(DrawList list, in Matrix3x2 toWindow)
+    {
+        _plan.Start();
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var item = items[i];
+            var (texture, mode, box) = item.Kind switch
+            {
+                DrawItemKind.Sprite => SpritePlace(list.Sprites[item.Index], toWindow),
+                DrawItemKind.Text => TextPlace(list, list.Texts[item.Index], toWindow),
+                _ => LinePlace(list, list.Lines[item.Index], toWindow),
+            };
+
+            // A box over everything keeps every item behind the one before it: list order.
+            _plan.Add(texture, mode, Batches ? box.Grow(BoxMargin) : PixelBox.Everything);
+        }
+
+        _plan.Finish();
+    }
+
+    private (uint Texture, DrawMode Mode, PixelBox Box) SpritePlace(in SpriteQuad quad, in Matrix3x2 toWindow) =>
+        (quad.Texture is null ? Rlgl.GetTextureIdDefault() : _textures.Get(quad.Texture).Handle.Id, DrawMode.Quads, Box(quad.World * toWindow, quad.Local));
+
+    private (uint Texture, DrawMode Mode, PixelBox Box) TextPlace(DrawList list, in TextRun run, in Matrix3x2 toWindow)
+    {
+        var atlas = _fonts.AtlasFor(run.Style);
+        return (atlas.Texture.Id, DrawMode.Quads, TextBox(list, run, atlas, toWindow));
+    }
+
+    private static (uint Texture, DrawMode Mode, PixelBox Box) LinePlace(DrawList list, in LineItem line, in Matrix3x2 toWindow)
+    {
+        var box = PixelBox.Empty;
+        foreach (var point in list.PointsOf(line))
+        {
+            var p = Vector2.Transform(point, toWindow);
+            box = box.Include(p.X, p.Y);
+        }
+
+        // Pieces and round joins reach half the width out from the points.
+        return (Rlgl.GetTextureIdDefault(), DrawMode.Triangles, box.Grow(LineHalfWidth(line, toWindow)));
+    }
+
+    private static float LineHalfWidth(in LineItem line, in Matrix3x2 toWindow) => line.Width * 0.5f * new Vector2(toWindow.M11, toWindow.M12).Length();
+
+    /// <summary>The window pixels a local rectangle drawn through <paramref name="m"/> can touch.</summary>
+    private static PixelBox Box(in Matrix3x2 m, Rect local)
+    {
+        var box = PixelBox.Empty;
+        foreach (var corner in (ReadOnlySpan<Vector2>)[new(local.X, local.Y), new(local.X + local.Width, local.Y), new(local.X, local.Y + local.Height), new(local.X + local.Width, local.Y + local.Height)])
+        {
+            var p = Vector2.Transform(corner, m);
+            box = box.Include(p.X, p.Y);
+        }
+
+        return box;
+    }
+
+    /// <summary>The window pixels a text run's glyphs can touch, from the same quads <see cref="DrawText"/> draws.</summary>
+    private static PixelBox TextBox(DrawList list, in TextRun run, GlyphAtlas atlas, in Matrix3x2 toWindow)
+    {
+        var m = run.World * toWindow;
+        var k = run.FontSize / atlas.BaseSize;
+        var box = PixelBox.Empty;
+        foreach (var g in list.GlyphsOf(run))
+        {
+            if (!atlas.TryGet(g.Character, out var metrics))
+            {
+                continue;
+            }
+
+            var s = metrics.Source;
+            var left = g.Position.X + (metrics.OffsetX * k);
+            var topY = g.Position.Y + run.FontSize - (metrics.OffsetY * k);
+            box = box.Union(Box(m, new Rect(left, topY - (s.Height * k), s.Width * k, s.Height * k)));
+        }
+
+        return box;
     }
 
     private void Bind(uint texture, DrawMode mode)
@@ -354,7 +450,7 @@ public sealed class WindowRenderer
 
         var (cr, cg, cb, ca) = Vertices.Premultiply(line.Color);
         // Width is in world units; the camera scales it like any other length.
-        var halfWidth = line.Width * 0.5f * new Vector2(toWindow.M11, toWindow.M12).Length();
+        var halfWidth = LineHalfWidth(line, toWindow);
         var segments = line.Loop ? points.Length : points.Length - 1;
         var joins = line.Loop ? points.Length : points.Length - 2;
         if (halfWidth < 1f)
