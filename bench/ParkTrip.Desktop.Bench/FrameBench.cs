@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using ParkTrip.Engine;
 using ParkTrip.Engine.Desktop.Hosting;
+using ParkTrip.Engine.Desktop.Platform;
 using ParkTrip.Engine.Rendering;
 using ParkTrip.Engine.Scene;
 
@@ -40,12 +41,15 @@ internal static class FrameBench
 
     public static int RunChild(string mode)
     {
+        // malloc set up as in the game, since the rasteriser's threads allocate through it too.
+        NativeHeap.Configure();
         var msaa = mode == "on" ? MsaaMode.On : MsaaMode.Off;
         var runtime = new Runtime(new RuntimeOptions { Seed = 3 });
         using var window = DesktopWindow.Open(runtime, new WindowSettings { Mute = true, DefaultFrameRate = 0, FixedFrameTime = 1f / 60f, Msaa = msaa });
         Camera(runtime);
         var busy = BuildBusy(runtime);
         Frames(window, Warmup);
+        NativeHeap.FirstFrameShown();
         var drawn = window.Renderer.LastItemCount;
         var calls = window.Renderer.LastDrawCalls;
         var changes = window.Renderer.LastTextureChanges;

@@ -5,16 +5,19 @@ namespace ParkTrip.Engine.Desktop.Platform;
 /// <summary>
 /// glibc malloc tuned for this process. By default every thread that allocates gets an arena of its own, and
 /// the software rasteriser alone starts two threads per core: each arena keeps the memory freed into it, so
-/// a minute in the window held tens of MiB free in fifty arenas. Large blocks (decoded pictures, texture
-/// copies) are given back to the system when freed only while they stay above the mapping threshold, which
-/// glibc otherwise raises to the largest block freed so far.
+/// a minute in the window held tens of MiB free in fifty arenas. The runtime's own threads have made about
+/// eight arenas by the time Main runs, so a cap of eight adds none and a lower one is no tighter; threads
+/// made later share those. Large blocks (decoded pictures, texture copies) are given back to the system when
+/// freed only while they stay above the mapping threshold, which glibc otherwise raises to the largest block
+/// freed so far; fixed from the start, though, every large block of the start-up got a fresh mapping to
+/// fault in and zero, so the threshold is fixed only once the first frame is up.
 /// </summary>
 public static partial class NativeHeap
 {
-    /// <summary>Arenas in all: the main one and one that every other thread shares.</summary>
-    public const int ArenaCount = 2;
+    /// <summary>Arenas in all: no more than the runtime's threads made before Main.</summary>
+    public const int ArenaCount = 8;
 
-    /// <summary>Blocks from this size up get mappings of their own.</summary>
+    /// <summary>Blocks from this size up get mappings of their own once the first frame is up.</summary>
     public const int MappingThreshold = 256 * 1024;
 
     /// <summary>How far the arenas must grow, or what they hold in use fall, before they are trimmed.</summary>
@@ -29,9 +32,9 @@ public static partial class NativeHeap
     private static long _peakInUse;
 
     /// <summary>
-    /// Applies the settings and starts trimming in the background. The arena limit only holds when this runs
-    /// before many threads have allocated (glibc fixes its limit once it has made nine arenas), so the very
-    /// start of Main is the place. Does nothing where the C library is not glibc.
+    /// Caps the arenas and starts trimming in the background. The cap only holds when this runs before many
+    /// threads have allocated (glibc fixes its limit once it has made nine arenas), so the very start of Main
+    /// is the place. Does nothing where the C library is not glibc.
     /// </summary>
     public static void Configure()
     {
@@ -43,7 +46,6 @@ public static partial class NativeHeap
         try
         {
             _ = mallopt(ArenaMax, ArenaCount);
-            _ = mallopt(MmapThreshold, MappingThreshold);
             _ = mallinfo2();
         }
         catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
@@ -52,6 +54,18 @@ public static partial class NativeHeap
         }
 
         _trimmer = new Timer(_ => TrimIfWorthIt(), null, TrimEvery, TrimEvery);
+    }
+
+    /// <summary>
+    /// Fixes the mapping threshold, so large blocks freed from here on go back to the system at once. Until
+    /// then the start-up reuses its large blocks from the arenas, and the trimming hands back what they free.
+    /// </summary>
+    public static void FirstFrameShown()
+    {
+        if (_trimmer is not null)
+        {
+            _ = mallopt(MmapThreshold, MappingThreshold);
+        }
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using ParkTrip.Cli;
 using ParkTrip.Engine;
 using ParkTrip.Engine.Audio.Synth;
 using ParkTrip.Engine.Desktop.Hosting;
+using ParkTrip.Engine.Desktop.Platform;
 using ParkTrip.Engine.Hosting;
 using ParkTrip.Engine.Platform;
 using ParkTrip.Engine.Rendering;
@@ -64,6 +65,7 @@ public static class App
 
                 if (frame == 1)
                 {
+                    NativeHeap.FirstFrameShown();
                     if (options.Headless)
                     {
                         LogStartup(log);
