@@ -33,7 +33,20 @@ public sealed class C_BorderAuto : Component
 
         var edge = camera.ScreenToWorldPoint(screenPoint);
         Transform.Position = Transform.Position with { X = edge.X };
+        _placedFor = (Runtime.Screen.Width, Runtime.Screen.Height);
     }
 
+    private (int Width, int Height) _placedFor;
+
     protected override void Start() => SetPosition();
+
+    // A window can be resized at any time; the edge moves with it, or the object ends up off screen.
+    // Checked in the frame rather than on the resize itself, so the camera has already been fitted to the new size.
+    protected override void Update()
+    {
+        if (_placedFor != (Runtime.Screen.Width, Runtime.Screen.Height))
+        {
+            SetPosition();
+        }
+    }
 }

@@ -65,4 +65,38 @@ public sealed class LayoutFitTests
 
         Assert.Equal(new Vector3(0.3f, 0.4f, 2f), obj.Transform.Position);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 720, 1280, Anchor.MiddleLeft)]
+    [InlineData(720, 1280, 1280, 720, Anchor.MiddleLeft)]
+    [InlineData(1024, 768, 2000, 1000, Anchor.MiddleRight)]
+    public void BorderAuto_follows_the_screen_edge_when_the_window_is_resized(int width, int height, int newWidth, int newHeight, Anchor edge)
+    {
+        using var world = new GameWorld(width: width, height: height);
+        var obj = world.Runtime.Scene.Create("Pinned");
+        obj.AddComponent<C_BorderAuto>().me_position = edge;
+        world.Host.RunFrame();
+
+        world.Runtime.Screen.SetSize(newWidth, newHeight);
+        world.Host.RunFrame();
+
+        var screen = world.Host.WorldToScreen(obj.Transform.Position);
+        Assert.Equal(edge == Anchor.MiddleRight ? newWidth : 0, screen.X, 2);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 2000, 1000, 1.125f)]
+    [InlineData(2000, 1000, 1280, 720, 1f)]
+    public void WidthAuto_follows_the_window_when_it_is_resized(int width, int height, int newWidth, int newHeight, float scaleX)
+    {
+        using var world = new GameWorld(width: width, height: height);
+        var obj = world.Runtime.Scene.Create("Background");
+        obj.AddComponent<WidthAuto>();
+        world.Host.RunFrame();
+
+        world.Runtime.Screen.SetSize(newWidth, newHeight);
+        world.Host.RunFrame();
+
+        Assert.Equal(scaleX, obj.Transform.LocalScale.X, 3);
+    }
 }
