@@ -4,7 +4,7 @@ namespace ParkTrip.Engine.Desktop.Platform;
 
 /// <summary>
 /// glibc malloc tuned for this process. By default every thread that allocates gets an arena of its own, and
-/// the software rasteriser alone starts two threads per core: each arena keeps the memory freed into it, so
+/// the software rasteriser alone starts a thread per core: each arena keeps the memory freed into it, so
 /// a minute in the window held tens of MiB free in fifty arenas. The runtime's own threads have made about
 /// eight arenas by the time Main runs, so a cap of eight adds none and a lower one is no tighter; threads
 /// made later share those. Large blocks (decoded pictures, texture copies) are given back to the system when
