@@ -19,7 +19,7 @@ internal static class FirstPictures
             foreach (var sprite in list.Sprites)
             {
                 if (sprite.Texture is { Pixels: null, BackendHandle: null } texture
-                    && texture.Source.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)
+                    && TextureCache.IsSvg(texture)
                     && !textures.Contains(texture))
                 {
                     textures.Add(texture);

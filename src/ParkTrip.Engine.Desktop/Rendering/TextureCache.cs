@@ -223,15 +223,14 @@ public sealed unsafe class TextureCache : IDisposable
         Parallel.For(0, pages.Length, p =>
         {
             var size = layout.Pages[p];
+            pages[p] = new MipImage(size.Width, size.Height);
             if (size.Shared)
             {
-                pages[p] = new MipImage(size.Width, size.Height);
                 AtlasPixels.Compose(size, onPage[p].Select(c => (c.Cell, rasters[c.Picture]!, keeps[c.Picture])), pages[p].Base);
             }
             else
             {
                 var only = onPage[p].Single().Picture;
-                pages[p] = new MipImage(size.Width, size.Height);
                 AtlasPixels.Crop(rasters[only]!, keeps[only], pages[p].Base);
             }
 
@@ -365,7 +364,7 @@ public sealed unsafe class TextureCache : IDisposable
         }
     }
 
-    private static bool IsSvg(Texture t) => t.Source.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
+    internal static bool IsSvg(Texture t) => t.Source.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
 
     internal static (int Width, int Height) RasterSize(Texture t, float scale)
     {
