@@ -91,7 +91,11 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
             throw;
         }
 
-        listing?.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+        if (listing is not null)
+        {
+            Task.WaitAny(listing);
+        }
+
         _firstPictures = preparing;
         Renderer = new WindowRenderer(Textures, Fonts);
         Runtime.Graphics.Fonts = Fonts;
@@ -346,7 +350,7 @@ public sealed unsafe class DesktopWindow : IFrameHost, IDisposable
         {
             // Made on workers while the window opened; had that failed, the frame makes them itself.
             _firstPictures = null;
-            preparing.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+            Task.WaitAny(preparing);
             if (preparing.IsCompletedSuccessfully && preparing.Result is { } pictures)
             {
                 Textures.Adopt(pictures);

@@ -46,7 +46,7 @@ internal static class FirstPictures
             return;
         }
 
-        preparing.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+        Task.WaitAny(preparing);
         if (preparing.IsCompletedSuccessfully)
         {
             preparing.Result?.Dispose();
